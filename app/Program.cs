@@ -1,0 +1,15 @@
+using LastSquad.Game;
+using LastSquad.Platform;
+using LastSquad.Platform.Desktop;
+
+var options = HostOptions.Parse(args, out var errors);
+if (errors.Count > 0)
+{
+    foreach (var e in errors) Console.Error.WriteLine(e);
+    Console.Error.WriteLine(HostOptions.Usage);
+    return 2;
+}
+
+using var host = new DesktopHost(options, [typeof(GameBoot).Assembly]);
+host.AddLayer(new PlainSceneLayer());
+return host.Run(GameBoot.Start);

@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace LastSquad.Platform;
+
+/// <summary>The program's command line: --data-dir DIR, --seed N, --frames N, --screenshot PATH, --fullscreen.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; set; }
+    public int? Seed { get; set; }
+    public int? Frames { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public bool Fullscreen { get; set; }
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+
+    /// <summary>Parses the flags; unknown or malformed ones are reported in <paramref name="errors"/>.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, out List<string> errors)
+    {
+        var o = new HostOptions();
+        var problems = new List<string>();
+        errors = problems;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                problems.Add($"{a} needs a value");
+                return null;
+            }
+            switch (a)
+            {
+                case "--data-dir":
+                    if (Next() is { } d) o.DataDir = d;
+                    break;
+                case "--seed":
+                    if (Next() is { } s)
+                    {
+                        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o.Seed = seed;
+                        else errors.Add($"--seed: '{s}' is not a whole number");
+                    }
+                    break;
+                case "--frames":
+                    if (Next() is { } f)
+                    {
+                        if (int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
+                        else errors.Add($"--frames: '{f}' is not a positive whole number");
+                    }
+                    break;
+                case "--screenshot":
+                    if (Next() is { } p) o.ScreenshotPath = p;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                default:
+                    errors.Add($"unknown option '{a}'");
+                    break;
+            }
+        }
+        return o;
+    }
+
+    public const string Usage = "usage: LastSquad [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--fullscreen]";
+}

@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace LastSquad.Platform;
+
+/// <summary>Which hooks a component type overrides and its order, found once per type.</summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+
+    public int Order { get; private init; }
+    public bool HasStart { get; private init; }
+    public bool HasUpdate { get; private init; }
+    public bool HasLateUpdate { get; private init; }
+    public bool HasFixedUpdate { get; private init; }
+    public bool HasPause { get; private init; }
+    public bool HasQuit { get; private init; }
+
+    public static ComponentTypeInfo Get(Type type) => Cache.GetOrAdd(type, Build);
+
+    private static ComponentTypeInfo Build(Type type) => new()
+    {
+        Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0,
+        HasStart = Overrides(type, nameof(Component.Start)),
+        HasUpdate = Overrides(type, nameof(Component.Update)),
+        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate)),
+        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate)),
+        HasPause = Overrides(type, nameof(Component.OnApplicationPause), typeof(bool)),
+        HasQuit = Overrides(type, nameof(Component.OnApplicationQuit)),
+    };
+
+    internal static bool Overrides(Type type, string method, params Type[] args)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, args, null);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+}
+
+/// <summary>
+/// Components of one hook, sorted by (order, creation). Removal is lazy: destroyed entries are
+/// skipped and swept at the end of the frame, so the list can be walked while objects die.
+/// </summary>
+internal sealed class OrderedComponentList
+{
+    private readonly List<Component> items = new();
+    private bool needsSweep;
+
+    public int Count => items.Count;
+    public Component this[int i] => items[i];
+
+    public void Add(Component c)
+    {
+        var info = ComponentTypeInfo.Get(c.GetType());
+        int lo = 0, hi = items.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            var m = items[mid];
+            int mo = ComponentTypeInfo.Get(m.GetType()).Order;
+            if (mo < info.Order || (mo == info.Order && m.Serial < c.Serial)) lo = mid + 1;
+            else hi = mid;
+        }
+        items.Insert(lo, c);
+    }
+
+    public void MarkSweep() => needsSweep = true;
+
+    public void Sweep()
+    {
+        if (!needsSweep) return;
+        needsSweep = false;
+        items.RemoveAll(static c => c.IsDestroyed);
+    }
+}
