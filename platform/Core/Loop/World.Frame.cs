@@ -13,6 +13,9 @@ public sealed partial class World
 
     public void AddFixedStepHook(IFixedStepHook hook) => fixedStepHooks.Add(hook);
 
+    /// <summary>True while <see cref="RunFrame"/> runs.</summary>
+    internal bool InFrame { get; private set; }
+
     /// <summary>
     /// One frame: posted work, Start, physics steps (FixedUpdate, physics, routines waiting for
     /// the step), Update, delayed calls, routines, scene loading, LateUpdate, drawing, routines
@@ -23,6 +26,13 @@ public sealed partial class World
     public void RunFrame(double realDelta, Action? draw = null)
     {
         MakeCurrent();
+        InFrame = true;
+        try { RunFrameInner(realDelta, draw); }
+        finally { InFrame = false; }
+    }
+
+    private void RunFrameInner(double realDelta, Action? draw)
+    {
         realNow += Math.Max(0, realDelta);
         Time.BeginFrame(realDelta, realNow);
 

@@ -148,7 +148,8 @@ internal sealed class RoutineScheduler
 
     private void Step(Routine r)
     {
-        r.LastStepFrame = world.Time.FrameCount;
+        // Started between frames: the next frame's pass may resume it.
+        r.LastStepFrame = world.InFrame ? world.Time.FrameCount : -1;
         bool more;
         try { more = r.Body.MoveNext(); }
         catch (Exception e)
