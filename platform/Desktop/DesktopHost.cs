@@ -161,6 +161,7 @@ public sealed class DesktopHost : IDisposable
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // the batch still holds the last draws until EndDrawing
         var image = LoadImageFromScreen();
         try
         {
