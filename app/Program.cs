@@ -2,6 +2,12 @@ using LastSquad.Game;
 using LastSquad.Platform;
 using LastSquad.Platform.Desktop;
 
+if (args.Contains("--help") || args.Contains("-h"))
+{
+    Console.WriteLine(HostOptions.Usage);
+    return 0;
+}
+
 var options = HostOptions.Parse(args, out var errors);
 if (errors.Count > 0)
 {
