@@ -114,16 +114,7 @@ public sealed class LocalGameServices : IGameServices
         context.Scheduler.Soon(() =>
         {
             if (!IsSignedIn) { completed(ScorePage.Failed(ServiceStatus.NotSignedIn)); return; }
-            if (rows <= 0) { completed(ScorePage.Failed(ServiceStatus.BadInput)); return; }
-            var all = Rows(leaderboardId);
-            int first = 0;
-            if (start == LeaderboardStart.PlayerCentered)
-            {
-                int mine = all.FindIndex(s => s.UserId == LocalUserId);
-                if (mine < 0) { completed(new ScorePage(ServiceStatus.Success, [])); return; }
-                first = Math.Max(0, mine - (rows - 1) / 2);
-            }
-            completed(Page(leaderboardId, collection, span, all, first, rows));
+            completed(ScorePaging.First(leaderboardId, start, rows, collection, span, Rows(leaderboardId), LocalUserId));
         });
     }
 
@@ -134,8 +125,7 @@ public sealed class LocalGameServices : IGameServices
         context.Scheduler.Soon(() =>
         {
             if (!IsSignedIn) { completed(ScorePage.Failed(ServiceStatus.NotSignedIn)); return; }
-            if (rows <= 0) { completed(ScorePage.Failed(ServiceStatus.BadInput)); return; }
-            completed(Page(token.LeaderboardId, token.Collection, token.Span, Rows(token.LeaderboardId), token.NextIndex, rows));
+            completed(ScorePaging.More(token, rows, Rows(token.LeaderboardId)));
         });
     }
 
@@ -148,14 +138,6 @@ public sealed class LocalGameServices : IGameServices
             var known = IsSignedIn && ids.Contains(LocalUserId) ? new[] { new UserProfile(LocalUserId, Settings.PlayerName) } : [];
             completed(known);
         });
-    }
-
-    private static ScorePage Page(string id, LeaderboardCollection collection, LeaderboardSpan span, List<LeaderboardScore> all, int first, int rows)
-    {
-        var page = all.Skip(first).Take(rows).ToList();
-        int next = first + page.Count;
-        var token = page.Count > 0 && next < all.Count ? new ScorePageToken(id, collection, span, next) : null;
-        return new ScorePage(ServiceStatus.Success, page, token);
     }
 
     private List<LeaderboardScore> Rows(string leaderboardId) =>
