@@ -41,35 +41,3 @@ public sealed class LocalDialogs(ServiceContext context, IUrlOpener urls) : INat
         current = next.answered;
     }
 }
-
-/// <summary>The desktop has no store to review in.</summary>
-public sealed class LocalReviewRequest(ServiceContext context) : IReviewRequest
-{
-    public int Requests { get; private set; }
-
-    public void RequestReview()
-    {
-        Requests++;
-        context.Log.Info("Review request: no store on this platform");
-    }
-}
-
-/// <summary>Desktop URL opener: writes the address to the log and launches nothing.</summary>
-public sealed class LocalUrlOpener(ServiceContext context) : IUrlOpener
-{
-    private readonly List<string> opened = new();
-
-    public IReadOnlyList<string> Opened => opened;
-
-    public bool Open(string url)
-    {
-        if (!SafeUrl.IsWebAddress(url))
-        {
-            context.Log.Warning("URL opener: refused an address that is not a web address");
-            return false;
-        }
-        opened.Add(url);
-        context.Log.Info($"URL opener: {url}");
-        return true;
-    }
-}
