@@ -52,9 +52,7 @@ public static class FuzzTargets
         var ws = Shared.Value.Fresh();
         File.WriteAllBytes(Path.Combine(ws.Assets, "Fuzz.template.json"), input);
         var store = new TemplateStore(ws.Host.World.Assets, ws.Host.World.Registry);
-        GameObject? template;
-        try { template = store.Load("Fuzz"); }
-        catch (SceneDataException) { return; } // the loader's own verdict on a bad file
+        var template = store.Load("Fuzz");
         if (template is null) return;
         var copy = ws.Host.World.Instantiate(template);
         ws.Host.World.Destroy(copy);

@@ -36,7 +36,8 @@ public sealed partial class World
         realNow += Math.Max(0, realDelta);
         Time.BeginFrame(realDelta, realNow);
 
-        while (posted.TryDequeue(out var action))
+        // Only what was queued before this frame: work posted by posted work waits a frame.
+        for (int n = posted.Count; n > 0 && posted.TryDequeue(out var action); n--)
         {
             try { action(); }
             catch (Exception e) { ReportException(null, "posted work", e); }

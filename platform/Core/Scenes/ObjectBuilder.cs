@@ -161,10 +161,28 @@ public sealed class TemplateStore
         this.registry = registry;
     }
 
-    /// <summary>The template at an asset path (without extension), or null with an error logged.</summary>
+    /// <summary>
+    /// The template at an asset path (without extension), or null with an error logged when it is
+    /// missing or its file is bad.
+    /// </summary>
     public GameObject? Load(string path)
     {
         if (cache.TryGetValue(path, out var hit)) return hit;
+        if (loading.Count == 0)
+        {
+            try { return LoadFile(path); }
+            catch (SceneDataException e)
+            {
+                Log.Error($"Template '{path}' could not be loaded: {e.Message}");
+                cache[path] = null;
+                return null;
+            }
+        }
+        return LoadFile(path); // inside another file's load: its loader reports the error
+    }
+
+    private GameObject? LoadFile(string path)
+    {
         if (!loading.Add(path)) throw new SceneDataException($"Template '{path}' contains itself.");
         try
         {
@@ -188,9 +206,13 @@ public sealed class TemplateStore
 
     internal static JsonDocument ParseFile(string file)
     {
+        var bytes = File.ReadAllBytes(file);
+        // The reader only checks string bytes when a value is read; refuse bad text up front.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            throw new SceneDataException($"{Path.GetFileName(file)}: the file is not valid UTF-8 text.");
         try
         {
-            return JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 });
+            return JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 });
         }
         catch (JsonException e)
         {

@@ -144,3 +144,22 @@ public class RandomTests
         Assert.Equal(5, a.Range(5, 1));
     }
 }
+
+public class PostTests
+{
+    [Fact]
+    public void Posted_work_runs_next_frame_and_work_it_posts_waits_one_more()
+    {
+        using var host = new HeadlessHost();
+        var frames = new List<int>();
+        void Again()
+        {
+            frames.Add(host.World.Time.FrameCount);
+            if (frames.Count < 3) host.World.Post(Again);
+        }
+        host.World.Post(Again);
+        Assert.Empty(frames);
+        host.Step(5);
+        Assert.Equal([0, 1, 2], frames);
+    }
+}
