@@ -1,6 +1,7 @@
 using LastSquad.Game;
 using LastSquad.Platform;
 using LastSquad.Platform.Desktop;
+using LastSquad.Platform.Services;
 
 if (args.Contains("--help") || args.Contains("-h"))
 {
@@ -18,4 +19,8 @@ if (errors.Count > 0)
 
 using var host = new DesktopHost(options, [typeof(GameBoot).Assembly]);
 host.AddLayer(new PlainSceneLayer());
-return host.Run(GameBoot.Start);
+return host.Run(world =>
+{
+    DesktopServices.Install(world);
+    GameBoot.Start(world);
+});
