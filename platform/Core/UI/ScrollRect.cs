@@ -9,7 +9,7 @@ namespace LastSquad.Platform.UI;
 /// Put a <see cref="RectMask"/> on the viewport to clip the content. A disabled scroll view
 /// takes no drags or wheel (scrolling switched off).
 /// </summary>
-public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     [SerializeField] private RectTransform? content;
     [SerializeField] private RectTransform? viewport;
@@ -54,7 +54,7 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
 
     public void StopMovement() => velocity = Vector2.Zero;
 
-    public void OnPointerDown(PointerEventData e) => StopMovement();
+    public void OnInitializePotentialDrag(PointerEventData e) => StopMovement();
 
     public void OnBeginDrag(PointerEventData e)
     {

@@ -40,6 +40,7 @@ public sealed partial class UiSystem
         var press = FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
         pointer.PointerPress = press;
         pointer.PointerDrag = FindHandler<IDragHandler>(hit);
+        Send<IInitializePotentialDragHandler>(pointer.PointerDrag, static (h, e) => h.OnInitializePotentialDrag(e));
         Send<IPointerDownHandler>(press, static (h, e) => h.OnPointerDown(e));
     }
 

@@ -6,9 +6,9 @@ namespace LastSquad.Platform.Tests.UI;
 /// <summary>A headless world (1080 x 1920) with the UI installed on stand-in font metrics, and helpers to build widgets.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    public UiFixture(int width = 1080, int height = 1920)
+    public UiFixture(int width = 1080, int height = 1920, string? assetsFolder = null)
     {
-        Host = new HeadlessHost(new HeadlessOptions { ComponentAssemblies = [typeof(UiFixture).Assembly] });
+        Host = new HeadlessHost(new HeadlessOptions { ComponentAssemblies = [typeof(UiFixture).Assembly], AssetsFolder = assetsFolder });
         World.Input.SetScreenSize(width, height);
         Ui = UiSystem.Install(World, new FontLibrary(null));
         var root = World.CreateObject("Canvas", null, new RectTransform());
