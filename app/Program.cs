@@ -1,7 +1,9 @@
 using LastSquad.Game;
 using LastSquad.Platform;
 using LastSquad.Platform.Desktop;
+using LastSquad.Platform.Desktop.UI;
 using LastSquad.Platform.Services;
+using LastSquad.Platform.UI;
 
 if (args.Contains("--help") || args.Contains("-h"))
 {
@@ -19,8 +21,16 @@ if (errors.Count > 0)
 
 using var host = new DesktopHost(options, [typeof(GameBoot).Assembly]);
 host.AddLayer(new PlainSceneLayer());
+// Its textures go with the window's context when the program ends.
+host.AddLayer(new UiLayer());
 return host.Run(world =>
 {
     DesktopServices.Install(world);
-    GameBoot.Start(world);
+    UiSystem.Install(world);
+    if (options.Scene is null) GameBoot.Start(world);
+    else
+    {
+        GameBoot.RegisterComponents(world);
+        world.Scenes.LoadScene(options.Scene);
+    }
 });

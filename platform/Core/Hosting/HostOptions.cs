@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace LastSquad.Platform;
 
-/// <summary>The program's command line: --data-dir DIR, --seed N, --frames N, --screenshot PATH, --fullscreen.</summary>
+/// <summary>The program's command line: --data-dir DIR, --seed N, --frames N, --screenshot PATH, --fullscreen, --scene NAME, --window WxH.</summary>
 public sealed class HostOptions
 {
     public string? DataDir { get; set; }
@@ -10,6 +10,9 @@ public sealed class HostOptions
     public int? Frames { get; set; }
     public string? ScreenshotPath { get; set; }
     public bool Fullscreen { get; set; }
+    /// <summary>A scene to open instead of the game's first one (test and sample scenes).</summary>
+    public string? Scene { get; set; }
+
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
 
@@ -50,6 +53,22 @@ public sealed class HostOptions
                 case "--screenshot":
                     if (Next() is { } p) o.ScreenshotPath = p;
                     break;
+                case "--scene":
+                    if (Next() is { } scene) o.Scene = scene;
+                    break;
+                case "--window":
+                    if (Next() is { } size)
+                    {
+                        var parts = size.Split('x');
+                        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w is > 0 and <= 16384 && h is > 0 and <= 16384)
+                        {
+                            o.WindowWidth = w;
+                            o.WindowHeight = h;
+                        }
+                        else problems.Add($"--window: '{size}' is not WIDTHxHEIGHT");
+                    }
+                    break;
                 case "--fullscreen":
                     o.Fullscreen = true;
                     break;
@@ -61,5 +80,5 @@ public sealed class HostOptions
         return o;
     }
 
-    public const string Usage = "usage: LastSquad [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--fullscreen]";
+    public const string Usage = "usage: LastSquad [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--fullscreen] [--scene NAME] [--window WxH]";
 }

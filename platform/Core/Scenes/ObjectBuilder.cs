@@ -11,7 +11,8 @@ namespace LastSquad.Platform;
 /// <remarks>
 /// An object entry: name, id, tag, layer (number or name), active, position, rotation (Euler
 /// degrees), scale, template (start as a copy of a template), components [{type, id, enabled,
-/// fields}], children.
+/// fields}], children, and rect (a rect transform for the UI: {anchorMin, anchorMax, pivot,
+/// anchoredPosition, sizeDelta}).
 /// </remarks>
 internal sealed class ObjectBuilder
 {
@@ -71,7 +72,7 @@ internal sealed class ObjectBuilder
         }
         else
         {
-            go = new GameObject(world, name);
+            go = new GameObject(world, name, e.TryGetProperty("rect", out _) ? new UI.RectTransform() : null);
             world?.Register(go);
             if (parent is not null)
             {
@@ -89,6 +90,12 @@ internal sealed class ObjectBuilder
         if (e.TryGetProperty("position", out var pos)) go.Transform.LocalPosition = (Vector3)reader.Read(pos, typeof(Vector3), where + ", position")!;
         if (e.TryGetProperty("rotation", out var rot)) go.Transform.LocalRotation = (Quaternion)reader.Read(rot, typeof(Quaternion), where + ", rotation")!;
         if (e.TryGetProperty("scale", out var scale)) go.Transform.LocalScale = (Vector3)reader.Read(scale, typeof(Vector3), where + ", scale")!;
+
+        if (e.TryGetProperty("rect", out var rect))
+        {
+            if (go.Transform is not UI.RectTransform) throw new SceneDataException($"{where}: \"rect\" needs a rect transform, but its template has a plain one.");
+            reader.ApplyFields(go.Transform, rect, where + ", rect");
+        }
 
         if (e.TryGetProperty("components", out var comps))
         {

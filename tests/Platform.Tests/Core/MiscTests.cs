@@ -103,13 +103,15 @@ public class HostOptionTests
     [Fact]
     public void All_flags_parse()
     {
-        var o = HostOptions.Parse(["--data-dir", "/tmp/x", "--seed", "42", "--frames", "300", "--screenshot", "a.png", "--fullscreen"], out var errors);
+        var o = HostOptions.Parse(["--data-dir", "/tmp/x", "--seed", "42", "--frames", "300", "--screenshot", "a.png", "--fullscreen", "--scene", "UiSample", "--window", "1080x1920"], out var errors);
         Assert.Empty(errors);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(42, o.Seed);
         Assert.Equal(300, o.Frames);
         Assert.Equal("a.png", o.ScreenshotPath);
         Assert.True(o.Fullscreen);
+        Assert.Equal("UiSample", o.Scene);
+        Assert.Equal((1080, 1920), (o.WindowWidth, o.WindowHeight));
     }
 
     [Theory]
@@ -117,6 +119,8 @@ public class HostOptionTests
     [InlineData("--frames", "0")]
     [InlineData("--frames")]
     [InlineData("--bogus")]
+    [InlineData("--window", "big")]
+    [InlineData("--window", "0x10")]
     public void Bad_flags_are_reported(params string[] args)
     {
         HostOptions.Parse(args, out var errors);

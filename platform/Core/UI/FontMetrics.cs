@@ -1,0 +1,38 @@
+namespace LastSquad.Platform.UI;
+
+/// <summary>
+/// Horizontal metrics of a font, as fractions of the font size. The size is the height from
+/// the descender to the ascender line (as the desktop rasteriser sizes glyphs), so a line of
+/// text of size s is s tall plus the line gap.
+/// </summary>
+public interface IFontMetrics
+{
+    /// <summary>The ascender, from the top of the line box down to the baseline.</summary>
+    float Ascent { get; }
+    float LineGap { get; }
+    bool HasGlyph(int codepoint);
+    float Advance(int codepoint);
+}
+
+/// <summary>
+/// Fixed, deterministic metrics for when a font file is missing: half-width Latin letters,
+/// narrow spaces and punctuation, full-width CJK. Tests measure text with these.
+/// </summary>
+public sealed class StandInMetrics : IFontMetrics
+{
+    public float Ascent => 0.8f;
+    public float LineGap => 0f;
+    public bool HasGlyph(int codepoint) => true;
+
+    public float Advance(int codepoint) => codepoint switch
+    {
+        ' ' => 0.25f,
+        '.' or ',' or ':' or ';' or '!' or '\'' or '|' or 'i' or 'l' => 0.25f,
+        _ when IsWide(codepoint) => 1f,
+        _ => 0.5f,
+    };
+
+    /// <summary>Full-width scripts (CJK, kana, hangul): each character may start a new line.</summary>
+    public static bool IsWide(int c) =>
+        c is >= 0x1100 and <= 0x11FF or >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFF60;
+}

@@ -1,0 +1,180 @@
+using System.Text;
+
+namespace LastSquad.Platform.UI;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>One placed character: left edge of its advance and top of its line box, in the text's pivot space (y up).</summary>
+public readonly record struct LaidGlyph(int Codepoint, Font Font, float X, float Top, Color? Color);
+
+/// <summary>What a text is laid out with; a layout is redone only when one of these changes.</summary>
+public readonly record struct TextSettings(Font Font, float Size, Rect Rect, TextAnchor Alignment, bool Wrap, bool Truncate,
+    float LineSpacing, bool BestFit, int MinSize, int MaxSize);
+
+/// <summary>
+/// Lays a text out in a rectangle: colour runs, greedy word wrapping (CJK characters may break
+/// anywhere), alignment, truncation of lines that don't fit, and best fit (the largest whole
+/// size between the minimum and maximum at which the text fits without breaking a word).
+/// Buffers are kept between layouts, so re-laying the same text allocates nothing new.
+/// </summary>
+public sealed class TextLayout
+{
+    private readonly StringBuilder visible = new();
+    private readonly List<ColorRun> runs = new();
+    private readonly List<int> codepoints = new();
+    private readonly List<Color?> colors = new();
+    private readonly List<float> advances = new();
+    private readonly List<(int start, int end, float width)> lines = new();
+    private Font? advancesFont;
+
+    public List<LaidGlyph> Glyphs { get; } = new();
+
+    /// <summary>The size the text was laid out at (the best-fit choice, or the set size).</summary>
+    public float Size { get; private set; }
+    public int LineCount => lines.Count;
+    public float Width { get; private set; }
+    public float Height { get; private set; }
+
+    /// <summary>The visible characters, markup removed.</summary>
+    public string VisibleText => visible.ToString();
+
+    public void SetText(string text, bool richText)
+    {
+        codepoints.Clear();
+        colors.Clear();
+        if (richText) RichText.Parse(text, visible, runs);
+        else
+        {
+            visible.Clear().Append(text);
+            runs.Clear();
+            runs.Add(new ColorRun(0, text.Length, null));
+        }
+        int run = 0;
+        for (int i = 0; i < visible.Length; i++)
+        {
+            while (run < runs.Count - 1 && i >= runs[run].Start + runs[run].Length) run++;
+            int cp = visible[i];
+            if (char.IsHighSurrogate(visible[i]) && i + 1 < visible.Length && char.IsLowSurrogate(visible[i + 1]))
+            {
+                cp = char.ConvertToUtf32(visible[i], visible[i + 1]);
+                i++;
+            }
+            if (cp == '\r') continue;
+            codepoints.Add(cp);
+            colors.Add(runs.Count > 0 ? runs[run].Color : null);
+        }
+        advancesFont = null;
+    }
+
+    public void Build(in TextSettings s)
+    {
+        Glyphs.Clear();
+        PrepareAdvances(s.Font);
+        float size = s.Size;
+        if (s.BestFit && s.MaxSize >= s.MinSize)
+        {
+            int lo = Math.Max(1, s.MinSize), hi = s.MaxSize, best = lo;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (Fits(s, mid)) { best = mid; lo = mid + 1; }
+                else hi = mid - 1;
+            }
+            size = best;
+        }
+        Size = size;
+        BreakLines(size, s.Rect.Width, s.Wrap, out _);
+
+        float lineHeight = LineHeight(s, size);
+        int shown = lines.Count;
+        if (s.Truncate)
+            while (shown > 0 && (shown - 1) * lineHeight + size > s.Rect.Height + 0.5f) shown--;
+        float total = shown == 0 ? 0 : (shown - 1) * lineHeight + size;
+        float maxWidth = 0;
+        int column = (int)s.Alignment % 3, row = (int)s.Alignment / 3;
+        float offY = row == 0 ? 0 : row == 1 ? (s.Rect.Height - total) * 0.5f : s.Rect.Height - total;
+        for (int k = 0; k < shown; k++)
+        {
+            var (start, end, width) = lines[k];
+            maxWidth = MathF.Max(maxWidth, width);
+            float x = s.Rect.XMin + (column == 0 ? 0 : column == 1 ? (s.Rect.Width - width) * 0.5f : s.Rect.Width - width);
+            float top = s.Rect.YMax - offY - k * lineHeight;
+            for (int i = start; i < end; i++)
+            {
+                int cp = codepoints[i];
+                if (cp != ' ' && cp != '\n' && cp != '\t') Glyphs.Add(new LaidGlyph(cp, s.Font.For(cp), x, top, colors[i]));
+                x += advances[i] * size;
+            }
+        }
+        Width = maxWidth;
+        Height = total;
+    }
+
+    private static float LineHeight(in TextSettings s, float size) => size * (1 + s.Font.Metrics.LineGap) * s.LineSpacing;
+
+    private bool Fits(in TextSettings s, int size)
+    {
+        BreakLines(size, s.Rect.Width, s.Wrap, out bool brokeWord);
+        if (brokeWord) return false;
+        float height = lines.Count == 0 ? 0 : (lines.Count - 1) * LineHeight(s, size) + size;
+        if (height > s.Rect.Height + 0.01f) return false;
+        foreach (var l in lines)
+            if (l.width > s.Rect.Width + 0.01f) return false;
+        return true;
+    }
+
+    private void PrepareAdvances(Font font)
+    {
+        if (ReferenceEquals(font, advancesFont) && advances.Count == codepoints.Count) return;
+        advances.Clear();
+        foreach (var cp in codepoints)
+            advances.Add(cp == '\n' ? 0 : cp == '\t' ? font.For(' ').Metrics.Advance(' ') * 4 : font.For(cp).Metrics.Advance(cp));
+        advancesFont = font;
+    }
+
+    private void BreakLines(float size, float width, bool wrap, out bool brokeWord)
+    {
+        lines.Clear();
+        brokeWord = false;
+        int n = codepoints.Count;
+        int lineStart = 0, lastBreak = -1;
+        float x = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int cp = codepoints[i];
+            if (cp == '\n')
+            {
+                AddLine(lineStart, i, size);
+                lineStart = i + 1;
+                x = 0;
+                lastBreak = -1;
+                continue;
+            }
+            float adv = advances[i] * size;
+            if (StandInMetrics.IsWide(cp) && i > lineStart) lastBreak = i;
+            if (wrap && cp != ' ' && i > lineStart && x + adv > width + 0.01f)
+            {
+                int at = lastBreak > lineStart ? lastBreak : i;
+                if (at == i && lastBreak <= lineStart) brokeWord = true;
+                AddLine(lineStart, at, size);
+                lineStart = at;
+                while (lineStart < i && codepoints[lineStart] == ' ') lineStart++;
+                x = 0;
+                for (int j = lineStart; j < i; j++) x += advances[j] * size;
+                lastBreak = -1;
+            }
+            x += adv;
+            if (cp == ' ' || StandInMetrics.IsWide(cp)) lastBreak = i + 1;
+        }
+        if (n > 0) AddLine(lineStart, n, size);
+    }
+
+    private void AddLine(int start, int end, float size)
+    {
+        int visibleEnd = end;
+        while (visibleEnd > start && (codepoints[visibleEnd - 1] == ' ' || codepoints[visibleEnd - 1] == '\n')) visibleEnd--;
+        float w = 0;
+        for (int i = start; i < visibleEnd; i++) w += advances[i] * size;
+        lines.Add((start, end, w));
+    }
+}
