@@ -9,7 +9,8 @@ target=${1:?target}
 seconds=${2:-600}
 command -v afl-fuzz >/dev/null || { echo "afl-fuzz not found: apt-get install afl++" >&2; exit 1; }
 dotnet tool restore >/dev/null
-out=tools/fuzz/bin/Release/net10.0
+# Its own build folder: a normal build must not overwrite the instrumented assemblies mid-run.
+out=${FUZZ_WORK:-/tmp/last-squad-fuzz}/bin
 dotnet build tools/fuzz -c Release -o "$out" >/dev/null
 for dll in LastSquad.Platform.dll LastSquad.Game.dll; do
   dotnet sharpfuzz "$out/$dll" >/dev/null 2>&1 || true   # instruments once; a second pass is refused harmlessly
