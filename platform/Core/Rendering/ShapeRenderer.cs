@@ -14,8 +14,10 @@ public sealed class ShapeRenderer : Component
     /// <summary>An authored model file under assets/ drawn instead of the shape; empty for none.</summary>
     public string model = "";
 
-    /// <summary>The main colour (for units: skin or body; for props: the material).</summary>
-    public Color color = new(0.8f, 0.8f, 0.8f);
+    public static readonly Color DefaultColor = new(0.8f, 0.8f, 0.8f);
+
+    /// <summary>The main colour: a prop's material; a unit's skin (left at the default, units keep their own).</summary>
+    public Color color = DefaultColor;
 
     /// <summary>The side's colour (a unit's shirt, a car's stripe); fully clear for none.</summary>
     public Color teamColor = Color.Clear;
