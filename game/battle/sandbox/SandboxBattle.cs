@@ -17,7 +17,7 @@ public sealed class SandboxBattle : Component
 
     /// <summary>Where the crowd gathers and comes back: x from -halfWidth to halfWidth, z from nearZ to farZ.</summary>
     public float halfWidth = 15f;
-    public float nearZ = 7f;
+    public float nearZ = 13f;
     public float farZ = 36f;
 
     private readonly List<SandboxZombie> zombies = new();
@@ -34,13 +34,13 @@ public sealed class SandboxBattle : Component
         for (int i = 0; i < treeCount; i++) Scenery(ShapeKind.Tree, new Color(0.8f, 0.8f, 0.8f), 0.9f, 1.4f);
         for (int i = 0; i < rockCount; i++) Scenery(ShapeKind.Rock, new Color(0.58f, 0.56f, 0.55f), 0.8f, 1.8f);
         for (int i = 0; i < heroCount; i++) SpawnHero(i);
-        for (int i = 0; i < zombieCount; i++) SpawnZombie(Random.Range(nearZ, farZ), i % 23 == 0);
+        for (int i = 0; i < zombieCount; i++) SpawnZombie(Random.Range(nearZ, farZ), i % 90 == 45);
     }
 
     public override void Update()
     {
         zombies.RemoveAll(z => z == null);
-        while (zombies.Count(z => z.Standing) < zombieCount) SpawnZombie(farZ + Random.Range(0f, 6f), Random.Value < 0.04f);
+        while (zombies.Count(z => z.Standing) < zombieCount) SpawnZombie(farZ + Random.Range(0f, 6f), Random.Value < 0.01f);
 
         // The squad drifts slowly from side to side so the heroes walk as well as shoot.
         var centre = new Vector3(MathF.Sin(Time.Time * 0.25f) * 3f, 0, MathF.Sin(Time.Time * 0.15f) * 1.5f);
@@ -75,7 +75,7 @@ public sealed class SandboxBattle : Component
         var t = text.AddComponent<WorldText>();
         t.text = ((int)MathF.Round(amount * 25)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         t.color = amount > 1.5f ? new Color(1f, 0.85f, 0.2f) : Color.White;
-        t.size = amount > 1.5f ? 0.9f : 0.7f;
+        t.size = amount > 1.5f ? 0.75f : 0.55f;
         text.AddComponent<SandboxFloatingText>();
         Destroy(text, 0.8f);
     }
@@ -194,7 +194,7 @@ public sealed class SandboxBattle : Component
         SandboxAnimator.AddTo(go);
         go.AddComponent<SandboxHealth>().maximum = boss ? 30f : 4f;
         var zombie = go.AddComponent<SandboxZombie>();
-        zombie.speed = boss ? 1.2f : Random.Range(1.4f, 2.4f);
+        zombie.speed = boss ? 0.9f : Random.Range(1.0f, 1.8f);
         zombies.Add(zombie);
     }
 

@@ -81,8 +81,8 @@ public sealed class SandboxZombie : Component
 
     public override void Update()
     {
-        if (dying) return;
         look.flash = MathF.Max(0f, look.flash - Time.DeltaTime * 6f);
+        if (dying) return;
         var to = (target - Transform.Position).Flat();
         float d = to.Length();
         bool walking = d > 1.4f;

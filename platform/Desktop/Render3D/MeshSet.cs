@@ -11,13 +11,18 @@ internal sealed class MeshSet
         Cone = new(new MeshBuilder().Cylinder(8, topScale: 0f).Upload());
         Floor = new(new MeshBuilder().TiledFloor(40, 7).Upload());
         Shadow = new(new MeshBuilder().SoftDisc(16).Upload());
-        GlowSphere = new(Sphere.Mesh);
+        var smallSphere = new MeshBuilder().Sphere(0).Upload();
+        SmallSphere = new(smallSphere);
+        GlowSphere = new(smallSphere);
         GlowCube = new(Cube.Mesh);
     }
 
     // Lit, opaque.
     public InstanceBatch Cube { get; }
     public InstanceBatch Sphere { get; }
+
+    /// <summary>A coarser sphere for small parts (eyes) where facets don't show.</summary>
+    public InstanceBatch SmallSphere { get; }
     public InstanceBatch Cylinder { get; }
     public InstanceBatch Cone { get; }
     public InstanceBatch Floor { get; }
@@ -31,7 +36,7 @@ internal sealed class MeshSet
 
     public void Clear()
     {
-        Cube.Clear(); Sphere.Clear(); Cylinder.Clear(); Cone.Clear(); Floor.Clear();
+        Cube.Clear(); Sphere.Clear(); SmallSphere.Clear(); Cylinder.Clear(); Cone.Clear(); Floor.Clear();
         Shadow.Clear(); GlowSphere.Clear(); GlowCube.Clear();
     }
 }

@@ -32,6 +32,7 @@ public sealed class Render3DLayer : IDesktopLayer, IDisposable
         var view = ViewPoint.Of(world);
         float time = world.Time.Time;
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         meshes!.Clear();
         for (int i = 0; i < d.Shapes.Count; i++)
         {
@@ -42,6 +43,7 @@ public sealed class Render3DLayer : IDesktopLayer, IDisposable
         }
         effects!.QueueParticles(d);
 
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         BeginMode3D(view.Renderer);
         shader!.SetView(view.Renderer.Position);
         shader.SetMode(unlit: false, alpha: 1f);
@@ -49,6 +51,7 @@ public sealed class Render3DLayer : IDesktopLayer, IDisposable
         meshes.Floor.Draw(m);
         meshes.Cube.Draw(m);
         meshes.Sphere.Draw(m);
+        meshes.SmallSphere.Draw(m);
         meshes.Cylinder.Draw(m);
         meshes.Cone.Draw(m);
 
@@ -69,7 +72,12 @@ public sealed class Render3DLayer : IDesktopLayer, IDisposable
         EndMode3D();
 
         overlay!.Draw(d, view, frame.Width, frame.Height);
-        if (ReportFrameRate) meter.Tick(world.Log, d.Shapes.Count);
+        if (ReportFrameRate)
+        {
+            Rlgl.DrawRenderBatchActive();
+            long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+            meter.Tick(world.Log, d.Shapes.Count, System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+        }
     }
 
     private static bool IsOnView(ShapeRenderer r, in ViewPoint view)

@@ -91,11 +91,11 @@ internal sealed class UnitPainter(MeshSet meshes)
         var torso = Matrix4x4.CreateTranslation(0, 0.33f, 0) * hip;
         Box(meshes.Cube, root, torso, new Vector3(boss ? 0.7f : 0.56f, 0.64f, 0.34f), body);
         var head = Matrix4x4.CreateTranslation(0, 0.62f, zombie ? 0.06f : 0f) * torso;
-        Box(meshes.Sphere, root, head, new Vector3(0.44f), skin);
+        Box(meshes.SmallSphere, root, head, new Vector3(0.44f), skin);
         if (zombie)
         {
-            Box(meshes.Sphere, root, Matrix4x4.CreateTranslation(-0.09f, 0.04f, 0.19f) * head, new Vector3(0.07f), EyeGlow);
-            Box(meshes.Sphere, root, Matrix4x4.CreateTranslation(0.09f, 0.04f, 0.19f) * head, new Vector3(0.07f), EyeGlow);
+            Box(meshes.SmallSphere, root, Matrix4x4.CreateTranslation(-0.09f, 0.04f, 0.19f) * head, new Vector3(0.07f), EyeGlow);
+            Box(meshes.SmallSphere, root, Matrix4x4.CreateTranslation(0.09f, 0.04f, 0.19f) * head, new Vector3(0.07f), EyeGlow);
             if (boss)
             {
                 Cone(root, Matrix4x4.CreateTranslation(-0.34f, 0.3f, 0) * torso, new Vector3(0.16f, 0.3f, 0.16f), Flash(new Color(0.85f, 0.82f, 0.7f), flash));
@@ -106,7 +106,7 @@ internal sealed class UnitPainter(MeshSet meshes)
         {
             // A helmet in a darker team shade.
             var helmet = new Color(body.R * 0.6f, body.G * 0.6f, body.B * 0.6f);
-            Box(meshes.Sphere, root, Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.01f) * head, new Vector3(0.48f), helmet);
+            Box(meshes.SmallSphere, root, Matrix4x4.CreateScale(1f, 0.6f, 1f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.01f) * head, new Vector3(0.48f), helmet);
         }
 
         // Arms: zombies reach forward; heroes hold the gun forward, kicked back by a shot.
