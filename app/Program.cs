@@ -1,6 +1,7 @@
 using LastSquad.Game;
 using LastSquad.Platform;
 using LastSquad.Platform.Desktop;
+using LastSquad.Platform.Desktop.Render3D;
 using LastSquad.Platform.Desktop.UI;
 using LastSquad.Platform.Services;
 using LastSquad.Platform.UI;
@@ -20,7 +21,7 @@ if (errors.Count > 0)
 }
 
 using var host = new DesktopHost(options, [typeof(GameBoot).Assembly]);
-host.AddLayer(new PlainSceneLayer());
+host.AddLayer(new Render3DLayer { ReportFrameRate = Environment.GetEnvironmentVariable("LASTSQUAD_FPS") == "1" });
 // Its textures go with the window's context when the program ends.
 host.AddLayer(new UiLayer());
 return host.Run(world =>
