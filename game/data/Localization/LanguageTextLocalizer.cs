@@ -25,10 +25,14 @@ public sealed class LanguageTextLocalizer : Component
 
     [NotSerialized] private bool localizedOnce;
 
-    /// <summary>A localizer in a scene loaded after the manager fills itself the first time it is enabled.</summary>
+    /// <summary>
+    /// A localizer in a scene loaded after the manager fills itself the first time it is enabled
+    /// (one whose widget is not set yet waits for the next language change or enable).
+    /// </summary>
     public override void OnEnable()
     {
-        if (!localizedOnce && LanguageManager.instance is { } manager && manager.Exists && manager.currentLanguage is not null) Localize();
+        if (localizedOnce || text is null) return;
+        if (LanguageManager.instance is { } manager && manager.Exists && manager.currentLanguage is not null) Localize();
     }
 
     public void Localize()
