@@ -168,10 +168,18 @@ public partial class DataLoader
         SavePlayerData();
     }
 
+    /// <summary>A stored multiplier end further ahead than this is out of range (an edited file) and counts as absent.</summary>
+    public static readonly TimeSpan MaxMultiplierTimeLeft = TimeSpan.FromDays(365);
+
     public TimeSpan GetMultiplierTime()
     {
         if (!Prefs.TryGetTicks(World.Preferences, StaticConstants.DailyMultiplierTime, out var end)) return TimeSpan.Zero;
         var left = end - TimeManager.CurrentDateTime;
+        if (left > MaxMultiplierTimeLeft)
+        {
+            Log.Warning($"Preference '{StaticConstants.DailyMultiplierTime}' ends {left.TotalDays:F0} days ahead; it counts as absent.");
+            return TimeSpan.Zero;
+        }
         return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
 

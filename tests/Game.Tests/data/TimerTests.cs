@@ -131,6 +131,21 @@ public sealed class TimerTests
     }
 
     [Fact]
+    public void A_multiplier_end_years_ahead_counts_as_absent()
+    {
+        using var t = new DataTestHost();
+        var hub = Registered(t);
+        Prefs.SetTicks(t.Prefs, "DailyMultiplierTime", TimeManager.CurrentDateTime.AddYears(50));
+        t.Prefs.SetInt("CurrentMultiplier", 2);
+        DataLoader.dataUpdateManager!.StartUpdateMoneyMultiplier();
+        t.Host.Step(3);
+        Assert.Equal(TimeSpan.Zero, hub.GetMultiplierTime());
+        Assert.True(t.Logs.Contains("days ahead; it counts as absent", LogLevel.Warning));
+        t.Host.StepSeconds(1);
+        Assert.Equal(1, hub.moneyMultiplier);
+    }
+
+    [Fact]
     public void A_malformed_multiplier_counts_as_absent()
     {
         using var t = new DataTestHost();
