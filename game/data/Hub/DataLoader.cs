@@ -1,0 +1,135 @@
+using System.Collections;
+using LastSquad.Platform;
+using HeroType = LastSquad.Game.SaveData.HeroData.HeroType;
+
+namespace LastSquad.Game;
+
+/// <summary>
+/// The data hub: loads or creates the player record at start, owns it, saves it, and publishes
+/// the static references every subsystem reads. One instance for the whole run.
+/// </summary>
+[ExecutionOrder(-100)]
+public partial class DataLoader : Component
+{
+    public static DataLoader? Instance;
+    public static SaveData playerData = null!;
+    /// <summary>The HUD and main menu once registered (GUI).</summary>
+    public static Component? gui;
+    public static DataUpdateManager? dataUpdateManager;
+    /// <summary>False until the HUD registers; saves before that go only to the file.</summary>
+    public static bool initialized;
+
+    // Data slots of the scene that no operation reads.
+    public string experienceData = "";
+    public string pvpBotsData = "";
+    public double[] levelExperience = [];
+
+    [NotSerialized] public PVPBotsData? botsData;
+    public PassiveAbilitiesManager? passiveAbilitiesManager;
+    public float[] moneyBoxGold = [];
+    [NotSerialized] public int[] startSquad = [];
+    [NotSerialized] public int moneyMultiplier = 1;
+    [NotSerialized] public List<KilledZombies> killedZombies = new();
+    public int[] killedZombieCapsule = new int[Enum.GetValues<SaveData.ZombieData.ZombieType>().Length];
+    [NotSerialized] public List<PickedSurvivors> pickedSurvivors = new();
+    [NotSerialized] public bool secretPicked;
+    [NotSerialized] public double inGameMoneyCounter;
+    [NotSerialized] public object[]? hidingObjects;
+    [NotSerialized] public int currentDayInRow = -1;
+    [NotSerialized] public Routine? moneyFromOtherWorldsCor;
+
+    public override void Awake()
+    {
+        if (!Singleton.KeepFirst(ref Instance, this)) return;
+        Time.TargetFrameRate = 60;
+        if (!passiveAbilitiesManager) passiveAbilitiesManager = GetComponent<PassiveAbilitiesManager>() ?? GameObject.AddComponent<PassiveAbilitiesManager>();
+        Initialize();
+    }
+
+    public override void OnDestroy() => Singleton.Release(ref Instance, this);
+
+    public void Initialize()
+    {
+        InitializePlayerData();
+        playerData.heroData.First(h => h.heroType == HeroType.AUTOMATIC).isOpened = true;
+        SavePlayerData();
+        botsData = SurvivorsInfo.Instance?.botsData;
+        dataUpdateManager = FindFirst<DataUpdateManager>(includeInactive: true);
+        hidingObjects = null;
+        DataHooks.Menus.StartLoadingScreen();
+    }
+
+    public void InitializePlayerData()
+    {
+        initialized = false;
+        var path = StaticConstants.PlayerSaveDataPath;
+        if (SaveManager.Load(path, ref playerData))
+        {
+            playerData.CheckNewData();
+        }
+        else if (playerData is null || !playerData.CheckNewData())
+        {
+            World.Preferences.DeleteAll();
+            World.Preferences.Save();
+            if (File.Exists(path))
+            {
+                // An unreadable save is kept for a look later, never deleted.
+                var aside = SaveManager.SetAside(path);
+                Log.Error(aside is null
+                    ? "The save file " + path + " could not be read and could not be moved aside."
+                    : "The save file could not be read; it was moved to " + aside + " and a fresh record replaces it.");
+            }
+            SaveManager.RemoveData(path);
+            playerData = new SaveData();
+            playerData.Init();
+            if (DataHooks.Menus.GuiPresent) DataHooks.Menus.StartTutorialAfterReset();
+        }
+        passiveAbilitiesManager?.Initialize();
+    }
+
+    /// <summary>
+    /// Writes the record, then pushes it to the cloud once the data is initialized. A failed
+    /// write is logged and skips the cloud push; the record in memory keeps every change and the
+    /// next save tries again. True when the file was written.
+    /// </summary>
+    public bool SavePlayerData()
+    {
+        if (playerData is null) return false;
+        try
+        {
+            SaveManager.Save(playerData, StaticConstants.PlayerSaveDataPath);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Saving the player record failed: " + e.Message);
+            return false;
+        }
+        if (initialized) DataHooks.Services.PushToCloud();
+        return true;
+    }
+
+    /// <summary>The HUD registered: from now on saves also go to the cloud.</summary>
+    public static void SetGui(Component? _gui)
+    {
+        gui = _gui;
+        initialized = true;
+    }
+
+    /// <summary>Sets the record's first-enter date once the clock has one (a routine on the hub).</summary>
+    public static void SetFirstEnterDate(SaveData saveData)
+    {
+        if (Instance is { } hub && hub.Exists && hub.GameObject.ActiveInHierarchy) hub.StartRoutine(hub.FirstEnterDateRoutine(saveData));
+    }
+
+    private IEnumerator FirstEnterDateRoutine(SaveData saveData)
+    {
+        while (!TimeManager.instance) yield return null;
+        while (!TimeManager.gotDateTime) yield return null;
+        if (saveData.firstEnterDate == DateTime.MinValue)
+        {
+            saveData.firstEnterDate = TimeManager.CurrentDateTime;
+            DataHooks.Services.SaveFirstDateToCloud();
+            Log.Info("First enter date: " + saveData.firstEnterDate.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+}

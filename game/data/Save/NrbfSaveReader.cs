@@ -1,0 +1,125 @@
+using System.Formats.Nrbf;
+
+namespace LastSquad.Game;
+
+/// <summary>
+/// Reads a save file's MS-NRBF stream with the safe decoder of System.Formats.Nrbf (it builds
+/// records, never arbitrary types) and maps the records onto a <see cref="SaveData"/>. Any
+/// conforming layout of the graph is accepted: repeated class records, references in either
+/// direction, null runs, inline value types, shared strings, bytes after the end record.
+/// Everything else raises <see cref="InvalidDataException"/> or the decoder's own error.
+/// </summary>
+internal static class NrbfSaveReader
+{
+    private static readonly PayloadOptions Options = new();
+
+    public static SaveData Read(Stream stream)
+    {
+        var root = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
+        if (root is not ClassRecord record)
+            throw new InvalidDataException(root.RecordType is SerializationRecordType.ObjectNull or SerializationRecordType.ObjectNullMultiple or SerializationRecordType.ObjectNullMultiple256
+                ? "The save file's root object is null."
+                : "The save file's root object is a " + root.RecordType + ", not SaveData.");
+        if (record.TypeName.FullName != SaveNames.SaveData)
+            throw new InvalidDataException("The save file's root object is " + record.TypeName.FullName + ", not SaveData.");
+        return MapSaveData(record);
+    }
+
+    private static SaveData MapSaveData(ClassRecord r) => new()
+    {
+        survivorMaxLevel = r.GetInt32("survivorMaxLevel"),
+        money = r.GetDouble("money"),
+        experience = r.GetDouble("experience"),
+        totalDamage = r.GetSingle("totalDamage"),
+        totalDaysInRow = r.GetInt32("totalDaysInRow"),
+        moneyBoxPicked = r.GetInt32("moneyBoxPicked"),
+        bestScore = r.GetInt64("bestScore"),
+        arenaRating = r.GetInt32("arenaRating"),
+        gamesPlayed = r.GetInt32("gamesPlayed"),
+        gems = r.GetInt32("gems"),
+        firstEnterDate = GetDate(r, "firstEnterDate"),
+        sevenDayDate = GetDate(r, "sevenDayDate"),
+        heroData = ReadList(r, "heroData", MapHero)!,
+        zombieData = ReadList(r, "zombieData", MapZombie)!,
+        achievementsCompleted = ReadList(r, "achievementsCompleted", MapAchievement)!,
+        boosters = ReadList(r, "boosters", MapBooster)!,
+        killedBosses = ReadList(r, "killedBosses", MapBoss)!,
+        passiveAbilities = ReadList(r, "passiveAbilities", MapAbility)!,
+    };
+
+    /// <summary>The date exactly as stored: ticks and kind, with no conversion through UTC.</summary>
+    private static DateTime GetDate(ClassRecord r, string member)
+    {
+        var date = r.GetDateTime(member);
+        return new DateTime(date.Ticks, date.Kind);
+    }
+
+    private static SaveData.HeroData MapHero(ClassRecord r) => new()
+    {
+        heroType = (SaveData.HeroData.HeroType)GetEnum(r, "heroType"),
+        currentLevel = r.GetInt32("currentLevel"),
+        pickedUpCount = r.GetInt32("pickedUpCount"),
+        diedCount = r.GetInt32("diedCount"),
+        isOpened = r.GetBoolean("isOpened"),
+    };
+
+    private static SaveData.ZombieData MapZombie(ClassRecord r) => new()
+    {
+        zombieType = (SaveData.ZombieData.ZombieType)GetEnum(r, "zombieType"),
+        killedByCapsule = r.GetInt32("killedByCapsule"),
+        totalTimesKilled = r.GetInt32("totalTimesKilled"),
+    };
+
+    private static SaveData.BoostersData MapBooster(ClassRecord r) => new()
+    {
+        type = (SaveData.BoostersData.BoosterType)GetEnum(r, "type"),
+        count = r.GetInt32("count"),
+    };
+
+    private static SaveData.PassiveAbilityData MapAbility(ClassRecord r) => new()
+    {
+        abilityType = (PassiveAbilityTypes)GetEnum(r, "abilityType"),
+        abilityLevel = r.GetInt32("abilityLevel"),
+    };
+
+    private static SaveData.AchievementsCompleted MapAchievement(ClassRecord r) =>
+        new(r.GetInt32("typeID"), r.GetInt32("localID"));
+
+    private static KilledBosses MapBoss(ClassRecord r) => new()
+    {
+        name = r.GetString("name"),
+        count = r.GetInt32("count"),
+        rewarded = r.GetBoolean("rewarded"),
+        rewardedStage = r.GetInt32("rewardedStage"),
+    };
+
+    /// <summary>An enumeration member: an object with one Int32 "value__".</summary>
+    private static int GetEnum(ClassRecord r, string member)
+    {
+        var value = r.GetClassRecord(member) ?? throw new InvalidDataException($"Member '{member}' of {r.TypeName.FullName} is null.");
+        return value.GetInt32(SaveNames.EnumValueMember);
+    }
+
+    /// <summary>A generic list object: the first "_size" entries of "_items"; null when the member is null.</summary>
+    private static List<T>? ReadList<T>(ClassRecord owner, string member, Func<ClassRecord, T> map)
+    {
+        var list = owner.GetClassRecord(member);
+        if (list is null) return null;
+        int size = list.GetInt32(SaveNames.ListSize);
+        var items = list.GetArrayRecord(SaveNames.ListItems)
+            ?? throw new InvalidDataException($"The list '{member}' has no items array.");
+        if (items is not SZArrayRecord<SerializationRecord> array)
+            throw new InvalidDataException($"The items of the list '{member}' are not an array of objects.");
+        if (size < 0 || size > array.Length)
+            throw new InvalidDataException($"The list '{member}' has size {size} but {array.Length} slots.");
+        var elements = array.GetArray();
+        var result = new List<T>(size);
+        for (int i = 0; i < size; i++)
+        {
+            if (elements[i] is not ClassRecord element)
+                throw new InvalidDataException($"Entry {i} of the list '{member}' is {(elements[i] is null ? "null" : elements[i]!.RecordType.ToString())}.");
+            result.Add(map(element));
+        }
+        return result;
+    }
+}

@@ -1,0 +1,105 @@
+namespace LastSquad.Game;
+
+/// <summary>
+/// The game modes of the match flow (GameManager.GameModes): Idle 0, GamePlay 1, Arena 2,
+/// DailyBoss 3 (declared; no path enters it), PVP 4.
+/// </summary>
+public enum GameModes { Idle = 0, GamePlay = 1, Arena = 2, DailyBoss = 3, PVP = 4 }
+
+/// <summary>
+/// Where the data layer reaches the match flow, the menus and the platform services. Each
+/// subsystem installs its own subclass when it lands; until then these defaults do nothing and
+/// answer as an idle game in world 1 would.
+/// </summary>
+public static class DataHooks
+{
+    public static MatchHooks Match { get; set; } = new();
+    public static MenuHooks Menus { get; set; } = new();
+    public static ServiceHooks Services { get; set; } = new();
+
+    /// <summary>Back to the do-nothing defaults (tests).</summary>
+    public static void Reset()
+    {
+        Match = new MatchHooks();
+        Menus = new MenuHooks();
+        Services = new ServiceHooks();
+    }
+}
+
+/// <summary>GameManager, WavesManager, the arena and PVP managers, and the hero units in the scene.</summary>
+public class MatchHooks
+{
+    public virtual GameModes CurrentGameMode => GameModes.Idle;
+    public virtual int CurrentWorldNumber => 1;
+    public virtual bool IsTutorialNow => false;
+    public virtual float Points => 0f;
+    public virtual int InGameTime => 0;
+    public virtual bool InGameWavesActive => false;
+    public virtual int CurrentWave => -1;
+    public virtual int ArenaZombiesLimiterWaveNumber => 0;
+    public virtual int PvpZombiesLimiterWaveNumber => 0;
+    public virtual int GetLastKilledBossIndex(bool normalize) => 0;
+    public virtual void WinGame() { }
+    /// <summary>GameManager.Reset: idle mode, squad respawned.</summary>
+    public virtual void ResetSquad() { }
+    /// <summary>Every hero unit of the type takes its damage anew and the level-up effect plays (UpdateIdleHero).</summary>
+    public virtual void HeroLevelRaised(SaveData.HeroData.HeroType type) { }
+    /// <summary>Every hero unit recomputes its shot delay (not in PVP).</summary>
+    public virtual void RecomputeHeroShootDelay() { }
+    /// <summary>Every hero unit takes `SurvivorsInfo.GetHeroDamage` of its type (not in PVP).</summary>
+    public virtual void RecomputeHeroDamage() { }
+    /// <summary>ClosedWall.UpdateText of every closed wall.</summary>
+    public virtual void UpdateClosedWallsText() { }
+    /// <summary>GetHidingObjects: the hiding objects of the loaded scenes.</summary>
+    public virtual object[] FindHidingObjects() => [];
+}
+
+/// <summary>GUI, the menu root and its panels, the game-over screens and the multiplier display.</summary>
+public class MenuHooks
+{
+    /// <summary>True once a GUI exists in the loaded scenes (DataLoader.gui).</summary>
+    public virtual bool GuiPresent => false;
+    public virtual bool MenuRootPresent => false;
+    public virtual void UpdateMoney() { }
+    public virtual void UpdateGems() { }
+    public virtual void UpdateInGameMoney(double money) { }
+    public virtual void CheckOpenedHeroes() { }
+    public virtual void UpdateMenuContent() { }
+    public virtual void StartTutorialAfterReset() { }
+    public virtual void SetNewHeroOpenedFlag(bool value) { }
+    public virtual void ShowHeroUnlocked() { }
+    public virtual void SetMusic(bool muted) { }
+    public virtual void SetSound(bool muted) { }
+    public virtual void GetOfflineMoney() { }
+    public virtual void NoInternetPanel(bool connected) { }
+    public virtual void StartLoadingScreen() { }
+    /// <summary>The heroes tab opened and rebuilt, the achievements texts refreshed (after a language change).</summary>
+    public virtual void RefreshAfterLanguageChange() { }
+    /// <summary>PopUpsPanel.DisablePopupsWithoutBg, UIPopupShop.ScrollToCoins, shop shown.</summary>
+    public virtual void OpenShopAtCoins() { }
+    public virtual void SetRandomHeroVideo() { }
+    public virtual void SetWinMenu(double money, int newScorners, int experience, long score, int time) { }
+    public virtual void SetGameOverMenu(double money, int newScorners, int experience, long score, int time) { }
+    public virtual void SetArenaWin(bool win) { }
+
+    // The money-multiplier display (GUI.videoAnim, GUI.multiplierAnim, VideoMultiplier).
+    public string PopupTimeLeftText { get; set; } = "00:00:00";
+    public virtual void SetPopupTimeLeftText(string text) => PopupTimeLeftText = text;
+    public virtual void SetMenuTimeLeftText(string text) { }
+    public virtual void ShowPopupTimeText() { }
+    public virtual void SetVideoOfferOpened(bool opened) { }
+    public virtual void SetMultiplierOpened(bool opened) { }
+    public virtual void SetMultiplierSprite(int multiplier) { }
+    public virtual void SetRedCircle(bool shown) { }
+    public virtual void UpdateMultiplierPercentage() { }
+}
+
+/// <summary>Cloud save, analytics and leaderboards.</summary>
+public class ServiceHooks
+{
+    /// <summary>IOSCloudSave.SaveAll then GPGSCloudSave.CloudSync(false).</summary>
+    public virtual void PushToCloud() { }
+    public virtual void SaveFirstDateToCloud() { }
+    public virtual void LogEvent(string name, params (string Key, string Value)[] parameters) { }
+    public virtual void PostScoreOnLeaderBoard(long score) { }
+}
