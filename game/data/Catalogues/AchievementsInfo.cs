@@ -1,6 +1,6 @@
 namespace LastSquad.Game;
 
-/// <summary>The achievements: goals of seven kinds with gem rewards (kinds: Part 4.108).</summary>
+/// <summary>The achievements: goals of seven kinds with gem rewards.</summary>
 public sealed class AchievementsInfo : SingletonScriptableObject<AchievementsInfo>
 {
     public List<AchievementsData> achievementsData = new();

@@ -1,6 +1,6 @@
 namespace LastSquad.Game;
 
-/// <summary>The names the save file gives the record's classes (Part 1.102's MS-NRBF stream).</summary>
+/// <summary>The names the save file gives the record's classes (an MS-NRBF stream).</summary>
 internal static class SaveNames
 {
     public const string Library = "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";

@@ -5,7 +5,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>
-/// Writes the player record to a file and reads it back (Part 1.102's MS-NRBF stream). Writes
+/// Writes the player record to a file and reads it back (an MS-NRBF stream). Writes
 /// go to a temporary file in the same folder, flushed to disk and renamed over the save, so a
 /// crash mid-write leaves the previous save whole.
 /// </summary>
