@@ -6,7 +6,7 @@ namespace LastSquad.Benchmarks.Physics;
 /// <summary>
 /// The heaviest battle load, built in code: squads of heroes that walk and aim (an overlap
 /// sphere of radius 10 on the zombie layer, then one ray per collider found, every frame),
-/// zombies chasing them by navigation, bullets in flight and pickups lying about, among
+/// zombies coming in near a squad and chasing one of its heroes by navigation, bullets in flight and pickups lying about, among
 /// obstacles on a ground. Counts keep the battle's mix (160 : 300 : 200 : 500) and the map
 /// grows with them so the density stays the same.
 /// </summary>
@@ -56,7 +56,9 @@ public sealed class BattleScene : IDisposable
         {
             var go = w.CreateObject("Zombie" + i);
             go.Layer = Layers.Zombie;
-            go.Transform.Position = RandomPoint(rnd, half);
+            // Waves come in near a squad and chase one of its heroes.
+            var prey = Heroes[rnd.Next(Heroes.Count)];
+            go.Transform.Position = prey.Home + RandomPoint(rnd, 25f);
             go.SetActive(false);
             var col = go.AddComponent<CapsuleCollider>();
             col.radius = 0.4f;
@@ -68,7 +70,7 @@ public sealed class BattleScene : IDisposable
             agent.stoppingDistance = 1f;
             var z = go.AddComponent<BenchZombie>();
             z.Agent = agent;
-            z.Target = Heroes[rnd.Next(Heroes.Count)];
+            z.Target = prey;
             go.SetActive(true);
         }
         for (int i = 0; i < bullets; i++)
