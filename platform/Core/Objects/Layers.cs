@@ -1,16 +1,41 @@
 namespace LastSquad.Platform;
 
-/// <summary>The 32 object layers and their names; scene files may name a layer or give its number.</summary>
+/// <summary>
+/// The 32 object layers and their names; scene files may name a layer or give its number.
+/// Numbers are fixed once here: the ground is 16 and the two obstacle layers are "Water" (4)
+/// and "Obstacle" (12). Which layers collide is data (assets/physics/layers.json).
+/// </summary>
 public static class Layers
 {
     public const int Default = 0;
+    public const int Water = 4;
+    public const int Zombie = 8;
+    public const int Survivor = 9;
+    public const int Car = 10;
+    public const int LootBox = 11;
+    public const int Obstacle = 12;
+    public const int LootDrop = 13;
+    public const int DropPlace = 14;
+    public const int Ground = 16;
+
+    /// <summary>Every layer: the mask queries use when none is given.</summary>
+    public const int AllLayers = ~0;
 
     private static readonly string[] Names = BuildNames();
 
     private static string[] BuildNames()
     {
         var n = new string[32];
-        n[0] = "Default";
+        n[Default] = "Default";
+        n[Water] = "Water";
+        n[Zombie] = "Zombie";
+        n[Survivor] = "Survivor";
+        n[Car] = "Car";
+        n[LootBox] = "LootBox";
+        n[Obstacle] = "Obstacle";
+        n[LootDrop] = "LootDrop";
+        n[DropPlace] = "DropPlace";
+        n[Ground] = "Ground";
         return n;
     }
 
