@@ -90,7 +90,7 @@ public sealed class NavGrid
     /// <summary>Distance on the ground plane from (x, z) to the shape's outline seen from above.</summary>
     private static float FlatDistance(in Shape s, float x, float z)
     {
-        if (s.Kind == ShapeKind.Box)
+        if (s.Kind == PhysicsShapeKind.Box)
         {
             var local = Vector3.Transform(new Vector3(x, s.A.Y, z) - s.A, s.InverseRotation);
             float dx = MathF.Max(0f, MathF.Abs(local.X) - s.HalfExtents.X);

@@ -49,13 +49,13 @@ internal static class Geometry
     /// </summary>
     public static float Separation(in Shape a, in Shape b, out Vector3 normal, out Vector3 pointOnB)
     {
-        if (a.Kind == ShapeKind.Capsule && b.Kind == ShapeKind.Capsule)
+        if (a.Kind == PhysicsShapeKind.Capsule && b.Kind == PhysicsShapeKind.Capsule)
         {
             ClosestSegmentSegment(a.A, a.B, b.A, b.B, out var ca, out var cb);
             return RoundSeparation(ca, cb, a.Radius, b.Radius, a.Centre - b.Centre, out normal, out pointOnB);
         }
-        if (a.Kind == ShapeKind.Capsule) return CapsuleBox(a, b, out normal, out pointOnB);
-        if (b.Kind == ShapeKind.Capsule)
+        if (a.Kind == PhysicsShapeKind.Capsule) return CapsuleBox(a, b, out normal, out pointOnB);
+        if (b.Kind == PhysicsShapeKind.Capsule)
         {
             float s = CapsuleBox(b, a, out var n, out var pointOnA);
             normal = -n;
@@ -155,7 +155,7 @@ internal static class Geometry
     /// </summary>
     public static bool Ray(in Shape s, Vector3 origin, Vector3 dir, float maxDistance, float inflate, out float distance, out Vector3 normal)
     {
-        if (s.Kind == ShapeKind.Box) return RayBox(s, origin, dir, maxDistance, inflate, out distance, out normal);
+        if (s.Kind == PhysicsShapeKind.Box) return RayBox(s, origin, dir, maxDistance, inflate, out distance, out normal);
         return RayCapsule(s.A, s.B, s.Radius + inflate, origin, dir, maxDistance, out distance, out normal);
     }
 

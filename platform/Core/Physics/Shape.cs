@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace LastSquad.Platform;
 
-internal enum ShapeKind : byte { Capsule, Box }
+internal enum PhysicsShapeKind : byte { Capsule, Box }
 
 /// <summary>
 /// A collider's shape in world space. Spheres are capsules whose two ends meet, so sphere and
@@ -10,7 +10,7 @@ internal enum ShapeKind : byte { Capsule, Box }
 /// </summary>
 internal struct Shape
 {
-    public ShapeKind Kind;
+    public PhysicsShapeKind Kind;
     public Vector3 A;            // capsule: segment start; box: centre
     public Vector3 B;            // capsule: segment end
     public float Radius;
@@ -24,7 +24,7 @@ internal struct Shape
         var r = new Vector3(radius);
         return new Shape
         {
-            Kind = ShapeKind.Capsule, A = a, B = b, Radius = radius,
+            Kind = PhysicsShapeKind.Capsule, A = a, B = b, Radius = radius,
             Min = Vector3.Min(a, b) - r, Max = Vector3.Max(a, b) + r,
         };
     }
@@ -33,7 +33,7 @@ internal struct Shape
     {
         var s = new Shape
         {
-            Kind = ShapeKind.Box, A = centre, B = centre, HalfExtents = halfExtents,
+            Kind = PhysicsShapeKind.Box, A = centre, B = centre, HalfExtents = halfExtents,
             Rotation = rotation, InverseRotation = Quaternion.Conjugate(rotation),
         };
         // Extent of the rotated box along each world axis.
@@ -47,13 +47,13 @@ internal struct Shape
         return s;
     }
 
-    public readonly Vector3 Centre => Kind == ShapeKind.Box ? A : (A + B) * 0.5f;
+    public readonly Vector3 Centre => Kind == PhysicsShapeKind.Box ? A : (A + B) * 0.5f;
 
     /// <summary>Radius of a sphere around the centre that holds the whole shape.</summary>
-    public readonly float BoundingRadius => Kind == ShapeKind.Box ? HalfExtents.Length() : Radius + (B - A).Length() * 0.5f;
+    public readonly float BoundingRadius => Kind == PhysicsShapeKind.Box ? HalfExtents.Length() : Radius + (B - A).Length() * 0.5f;
 
     /// <summary>Radius of the thinnest part: how far the shape may move in one step unswept.</summary>
-    public readonly float ThinRadius => Kind == ShapeKind.Box ? MathF.Min(HalfExtents.X, MathF.Min(HalfExtents.Y, HalfExtents.Z)) : Radius;
+    public readonly float ThinRadius => Kind == PhysicsShapeKind.Box ? MathF.Min(HalfExtents.X, MathF.Min(HalfExtents.Y, HalfExtents.Z)) : Radius;
 
     public void Translate(Vector3 d)
     {
@@ -73,7 +73,7 @@ internal struct Shape
     /// <summary>The point of the shape nearest to <paramref name="p"/> (p itself when inside).</summary>
     public readonly Vector3 ClosestPoint(Vector3 p)
     {
-        if (Kind == ShapeKind.Box) return ClosestPointOnBox(p);
+        if (Kind == PhysicsShapeKind.Box) return ClosestPointOnBox(p);
         var c = Geometry.ClosestOnSegment(A, B, p);
         var d = p - c;
         float len = d.Length();
