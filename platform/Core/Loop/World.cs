@@ -216,6 +216,15 @@ public sealed class ServiceBag
 
     public void Set<T>(T service) where T : class => items[typeof(T)] = service;
     public T? Get<T>() where T : class => items.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    /// <summary>The service, made from <paramref name="arg"/> on first use; a static lambda keeps the common path free of allocation.</summary>
+    public T GetOrAdd<T, TArg>(TArg arg, Func<TArg, T> make) where T : class
+    {
+        if (items.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = make(arg);
+        items[typeof(T)] = made;
+        return made;
+    }
+
     public T GetOrAdd<T>(Func<T> make) where T : class
     {
         if (items.TryGetValue(typeof(T), out var s)) return (T)s;

@@ -340,12 +340,5 @@ public sealed class NavigationWorld
 public static class NavigationWorldAccess
 {
     /// <summary>The world's navigation, made on first use (it bakes from the scenes loaded then).</summary>
-    public static NavigationWorld Navigation(this World world) => world.Services.Get<NavigationWorld>() ?? Create(world);
-
-    private static NavigationWorld Create(World world)
-    {
-        var nav = new NavigationWorld(world);
-        world.Services.Set(nav);
-        return nav;
-    }
+    public static NavigationWorld Navigation(this World world) => world.Services.GetOrAdd(world, static w => new NavigationWorld(w));
 }

@@ -253,13 +253,5 @@ public sealed partial class PhysicsWorld : IFixedStepHook
 public static class PhysicsWorldAccess
 {
     /// <summary>The world's physics, made (and hooked into the frame loop) on first use.</summary>
-    public static PhysicsWorld Physics(this World world) => world.Services.Get<PhysicsWorld>() ?? Create(world);
-
-    // Apart from the accessor so its common path makes no closure.
-    private static PhysicsWorld Create(World world)
-    {
-        var physics = new PhysicsWorld(world);
-        world.Services.Set(physics);
-        return physics;
-    }
+    public static PhysicsWorld Physics(this World world) => world.Services.GetOrAdd(world, static w => new PhysicsWorld(w));
 }
