@@ -123,7 +123,9 @@ public static class SaveManager
     {
         if (!File.Exists(path)) return null;
         // A file name only; the game's clock may not be running yet.
+#pragma warning disable RS0030 // only names the file set aside
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var aside = path + ".bad-" + stamp;
         try
         {

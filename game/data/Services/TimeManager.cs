@@ -15,7 +15,9 @@ public sealed class TimeManager : Component
     public static TimeManager? instance;
 
     /// <summary>The device's local time; tests set a fake.</summary>
+#pragma warning disable RS0030 // the one place the device's wall clock is read
     public static Func<DateTime> DeviceClock { get; set; } = () => DateTime.Now;
+#pragma warning restore RS0030
 
     private static DateTime currentTime = DateTime.MinValue;
     private static bool gotTime;
