@@ -26,7 +26,13 @@ public static class AudioClipReader
         try
         {
             using var stream = File.OpenRead(file);
-            if (TryRead(stream, out var header, out var problem, out var warning))
+            bool ok = TryRead(stream, out var header, out var problem, out var warning);
+            if (ok && header.Length <= 0f)
+            {
+                ok = false;
+                problem = "the sound has no samples";
+            }
+            if (ok)
             {
                 if (warning is not null) log.Warning($"Sound '{assetPath}': {warning}");
                 return new AudioClip(name, header.Length, header.Frequency, header.Channels, assetPath, file, header.Format);

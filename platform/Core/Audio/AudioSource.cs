@@ -116,6 +116,7 @@ public sealed class AudioSource : Component
         time = 0f;
         if (!wasOn || GameObject.World is null) return;
         var system = System;
+        system.Untrack(this);
         system.StopOneShots(this);
         system.Output.Stop(this);
     }

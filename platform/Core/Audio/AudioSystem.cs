@@ -91,6 +91,15 @@ public sealed class AudioSystem
         EnsurePump();
     }
 
+    internal void Untrack(AudioSource source)
+    {
+        if (!source.tracked) return;
+        source.tracked = false;
+        int i = tracked.IndexOf(source);
+        tracked[i] = tracked[^1];
+        tracked.RemoveAt(tracked.Count - 1);
+    }
+
     internal void StartOneShot(AudioSource? source, AudioClip clip, float volume)
     {
         if (oneShotCount == oneShots.Length) Array.Resize(ref oneShots, oneShots.Length * 2);

@@ -52,10 +52,13 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public RaylibAudioOutput(Logger log)
     {
         this.log = log;
-        SetTraceLogLevel(TraceLogLevel.Error); // our own warning says it once
-        InitAudioDevice();
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        ready = IsAudioDeviceReady();
+        if (SoundDeviceProbe.LooksAvailable())
+        {
+            SetTraceLogLevel(TraceLogLevel.Error); // our own warning says it once
+            InitAudioDevice();
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            ready = IsAudioDeviceReady();
+        }
         if (!ready) log.Warning("No sound device could be opened; the game runs without sound.");
     }
 
