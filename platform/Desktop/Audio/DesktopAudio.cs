@@ -7,6 +7,7 @@ public static class DesktopAudio
 {
     public static RaylibAudioOutput Install(World world)
     {
+        if (world.Services.Get<IAudioOutput>() is RaylibAudioOutput existing) return existing; // one device per process
         var output = new RaylibAudioOutput(world.Log);
         AudioSystem.Install(world, output);
         // Silence and free the device before the window goes.

@@ -47,6 +47,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, ClipSound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> active = new();
+    private readonly HashSet<AudioClip> unstreamable = new(ReferenceEqualityComparer.Instance);
     private bool ready;
 
     public RaylibAudioOutput(Logger log)
@@ -187,10 +188,12 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         if (clip.Length >= StreamFromSeconds)
         {
+            if (unstreamable.Contains(clip)) return null;
             var music = LoadMusicStream(clip.FilePath!);
             if (!IsMusicValid(music))
             {
-                log.Warning($"Sound '{clip.AssetPath ?? clip.Name}' could not be opened for streaming.");
+                unstreamable.Add(clip);
+                log.Warning($"Sound '{clip.AssetPath ?? clip.Name}' could not be opened for streaming; it stays silent.");
                 return null;
             }
             v.Stream = music;
