@@ -1,6 +1,7 @@
 using LastSquad.Game;
 using LastSquad.Platform;
 using LastSquad.Platform.Desktop;
+using LastSquad.Platform.Desktop.Audio;
 using LastSquad.Platform.Desktop.Render3D;
 using LastSquad.Platform.Desktop.UI;
 using LastSquad.Platform.Services;
@@ -28,6 +29,7 @@ return host.Run(world =>
 {
     DesktopServices.Install(world);
     UiSystem.Install(world);
+    DesktopAudio.Install(world);
     if (options.Scene is null) GameBoot.Start(world);
     else
     {

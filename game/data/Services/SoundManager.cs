@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using LastSquad.Platform;
+using LastSquad.Platform.Audio;
 using HeroType = LastSquad.Game.SaveData.HeroData.HeroType;
 
 namespace LastSquad.Game;
@@ -20,15 +21,19 @@ public sealed class SusrvivorTakeDamage
     public AudioClip[] femaleSounds = [];
 }
 
-/// <summary>One-shot sounds, the squad's footsteps loop and the music, with the saved mute and volume settings.</summary>
+/// <summary>
+/// One-shot sounds, the squad's footsteps loop and the music, with the saved mute and volume
+/// settings. Its sources and clips come from its template ("Prefabs/SoundManager"); a missing
+/// source just stays silent.
+/// </summary>
 public sealed class SoundManager : Component
 {
     public static SoundManager? Instance;
 
     public AudioSource? audioSource;
-    public AudioSource musicSource = new() { name = "Music" };
-    public AudioSource soundSource = new() { name = "Sound" };
-    public AudioSource stepsLoopSource = new() { name = "Steps", loop = true };
+    public AudioSource? musicSource;
+    public AudioSource? soundSource;
+    public AudioSource? stepsLoopSource;
     [NotSerialized] public bool musicIsMuted;
     [NotSerialized] public bool soundIsMuted;
     [NotSerialized] public float musicVolume = 1f;
@@ -79,14 +84,14 @@ public sealed class SoundManager : Component
             Store.SetFloat(StaticConstants.SoundVolume, 1f);
             musicIsMuted = soundIsMuted = false;
             musicVolume = soundVolume = 1f;
-            musicSource.Volume = 1f;
-            soundSource.Volume = 1f;
+            musicSource?.Volume = 1f;
+            soundSource?.Volume = 1f;
         }
         DataHooks.Menus.SetMusic(musicIsMuted);
         DataHooks.Menus.SetSound(soundIsMuted);
-        soundSource.Mute = soundIsMuted;
-        stepsLoopSource.Mute = soundIsMuted;
-        musicSource.Mute = musicIsMuted;
+        soundSource?.Mute = soundIsMuted;
+        stepsLoopSource?.Mute = soundIsMuted;
+        musicSource?.Mute = musicIsMuted;
         PlayRandomMusic();
     }
 
@@ -96,7 +101,7 @@ public sealed class SoundManager : Component
         Store.SetInt(StaticConstants.MusicMuted, musicIsMuted ? 1 : 0);
         Store.Save();
         DataHooks.Menus.SetMusic(musicIsMuted);
-        musicSource.Mute = musicIsMuted;
+        musicSource?.Mute = musicIsMuted;
     }
 
     public void MuteSound()
@@ -105,31 +110,31 @@ public sealed class SoundManager : Component
         Store.SetInt(StaticConstants.SoundMuted, soundIsMuted ? 1 : 0);
         Store.Save();
         DataHooks.Menus.SetSound(soundIsMuted);
-        soundSource.Mute = soundIsMuted;
-        stepsLoopSource.Mute = soundIsMuted;
+        soundSource?.Mute = soundIsMuted;
+        stepsLoopSource?.Mute = soundIsMuted;
     }
 
     /// <summary>Silence while an advertisement plays.</summary>
     public void MuteAll()
     {
-        musicSource.Mute = true;
-        soundSource.Mute = true;
-        stepsLoopSource.Mute = true;
+        musicSource?.Mute = true;
+        soundSource?.Mute = true;
+        stepsLoopSource?.Mute = true;
         soundIsMuted = true;
     }
 
     public void UnMuteAll()
     {
-        musicSource.Mute = musicIsMuted;
+        musicSource?.Mute = musicIsMuted;
         soundIsMuted = Prefs.GetInt(Store, StaticConstants.SoundMuted, 0, 0, 1) == 1;
-        soundSource.Mute = soundIsMuted;
-        stepsLoopSource.Mute = soundIsMuted;
+        soundSource?.Mute = soundIsMuted;
+        stepsLoopSource?.Mute = soundIsMuted;
     }
 
     /// <summary>The clip once on the sound source; a volume of -1 means the saved sound volume.</summary>
     public void PlaySound(AudioClip? clip, float volume = -1f)
     {
-        if (clip is null || soundIsMuted || soundSource.Mute) return;
+        if (clip is null || soundIsMuted || soundSource is null || soundSource.Mute) return;
         soundSource.PlayOneShot(clip, volume == -1f ? soundVolume : volume);
     }
 
@@ -140,7 +145,7 @@ public sealed class SoundManager : Component
         if (healSoundPlaying || healSound is null) return;
         healSoundPlaying = true;
         PlaySound(healSound, soundVolume);
-        Invoke(nameof(SetHealSoundPlayed), healSound.length);
+        Invoke(nameof(SetHealSoundPlayed), healSound.Length);
     }
 
     public void SetHealSoundPlayed() => healSoundPlaying = false;
@@ -166,12 +171,13 @@ public sealed class SoundManager : Component
     public void PlaySurvivorTakeDamageAtPoint(HeroType type, Vector3 position)
     {
         var clip = PainClip(type);
-        if (clip is not null && !soundIsMuted) GameAudio.Output.PlayClipAtPoint(clip, position, soundVolume);
+        if (clip is not null && !soundIsMuted) AudioSystem.Of(World).PlayClipAtPoint(clip, position, soundVolume);
     }
 
     public void PlayStepsSound(bool play)
     {
-        if (play) { if (!stepsLoopSource.isPlaying) stepsLoopSource.Play(); }
+        if (stepsLoopSource is null) return;
+        if (play) { if (!stepsLoopSource.IsPlaying) stepsLoopSource.Play(); }
         else stepsLoopSource.Stop();
     }
 
@@ -183,7 +189,7 @@ public sealed class SoundManager : Component
 
     public void PlayMusic(AudioClip? clip)
     {
-        if (clip is null) return;
+        if (clip is null || musicSource is null) return;
         StopRoutine(musicCor);
         musicCor = StartRoutine(SmoothMusic(clip));
     }
@@ -197,6 +203,7 @@ public sealed class SoundManager : Component
 
     private IEnumerator SmoothMusic(AudioClip clip)
     {
+        var musicSource = this.musicSource!;
         int repeats = 0;
         while (true)
         {
@@ -209,7 +216,7 @@ public sealed class SoundManager : Component
                 musicSource.Volume += 0.02f;
                 yield return null;
             }
-            yield return new WaitForSeconds(clip.length - 2.5f);
+            yield return new WaitForSeconds(clip.Length - 2.5f);
             while (musicSource.Volume > 0f)
             {
                 musicSource.Volume -= 0.02f;
@@ -217,11 +224,11 @@ public sealed class SoundManager : Component
             }
             if (menuMusic.Count > 1)
             {
-                var previous = clip.name;
+                var previous = clip.Name;
                 repeats++;
                 int i = Random.Range(0, menuMusic.Count);
                 var next = menuMusic[i].clip!;
-                if (next.name != previous) repeats = 0;
+                if (next.Name != previous) repeats = 0;
                 else if (repeats > 2)
                 {
                     int a = Random.Range(0, 2);

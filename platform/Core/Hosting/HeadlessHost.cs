@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using LastSquad.Platform.Audio;
 
 namespace LastSquad.Platform;
 
@@ -26,7 +27,7 @@ public sealed class HeadlessOptions
 }
 
 /// <summary>
-/// The frame loop with no window and no sound. Time moves only when the caller steps it, by a
+/// The frame loop with no window and no sound (a silent <see cref="AudioSystem"/>). Time moves only when the caller steps it, by a
 /// fixed frame time, so a scene or a whole match runs the same way every time.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -63,6 +64,7 @@ public sealed class HeadlessHost : IDisposable
             Registry = registry,
         });
         World.Input.SetScreenSize(1080, 1920);
+        AudioSystem.Install(World); // silent; clips still load and sources keep their state
     }
 
     public World World { get; }

@@ -15,7 +15,12 @@ internal sealed class DataTestHost : IDisposable
     public DataTestHost(string? assetsFolder = null, string? dataFolder = null)
     {
         ResetStatics();
-        Host = new HeadlessHost(new HeadlessOptions { AssetsFolder = assetsFolder, DataFolder = dataFolder });
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            AssetsFolder = assetsFolder,
+            DataFolder = dataFolder,
+            ComponentAssemblies = [typeof(SoundManager).Assembly],
+        });
         DataHooks.Services = Services;
         DataHooks.Menus = Menus;
         DataHooks.Match = Match;
@@ -32,6 +37,15 @@ internal sealed class DataTestHost : IDisposable
         var go = World.CreateObject(name.Length > 0 ? name : typeof(T).Name);
         return go.AddComponent<T>();
     }
+
+    /// <summary>The sound manager as its template builds it: sources, clips and playlist from data.</summary>
+    public SoundManager AddSoundManager()
+    {
+        var template = World.Scenes.Templates.Load(SoundManagerTemplate) ?? throw new InvalidOperationException("No sound manager template.");
+        return World.Instantiate(template).GetComponent<SoundManager>()!;
+    }
+
+    public const string SoundManagerTemplate = "Prefabs/SoundManager";
 
     /// <summary>The clock, the language manager and the hub, as the start-up scene has them.</summary>
     public DataLoader StartHub(bool withClock = true, bool withLanguage = true, bool withUpdateManager = true)
@@ -67,7 +81,6 @@ internal sealed class DataTestHost : IDisposable
         WorldsInfo.SetInstance(null);
         ZombiesInfo.SetInstance(null);
         AchievementsInfo.SetInstance(null);
-        GameAudio.Output = new SilentAudioOutput();
     }
 
     public void Dispose()

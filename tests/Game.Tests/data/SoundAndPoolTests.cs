@@ -1,30 +1,19 @@
-using System.Numerics;
 using LastSquad.Game;
 using LastSquad.Platform;
+using LastSquad.Platform.Audio;
 using HeroType = LastSquad.Game.SaveData.HeroData.HeroType;
 
 namespace LastSquad.Game.Tests.Data;
 
-internal sealed class RecordingAudio : IAudioOutput
-{
-    public readonly List<string> OneShots = new();
-    public readonly List<string> Played = new();
-    public void Play(AudioSource source) => Played.Add(source.clip?.name ?? "");
-    public void Stop(AudioSource source) { }
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => OneShots.Add(clip.name);
-    public void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume) => OneShots.Add("@" + clip.name);
-    public void Changed(AudioSource source) { }
-}
-
 public sealed class SoundAndPoolTests
 {
-    private static AudioClip Clip(string name, float length = 1f) => new() { name = name, length = length };
+    private static AudioClip Clip(string name, float length = 1f) => new(name, length);
 
     [Fact]
     public void First_start_stores_unmuted_full_volume_settings()
     {
         using var t = new DataTestHost();
-        var sound = t.Add<SoundManager>();
+        var sound = t.AddSoundManager();
         sound.GetSavedInfo();
         Assert.False(sound.musicIsMuted);
         Assert.False(sound.soundIsMuted);
@@ -36,9 +25,8 @@ public sealed class SoundAndPoolTests
     public void Muted_sound_plays_nothing_and_mute_all_keeps_the_players_choice()
     {
         using var t = new DataTestHost();
-        var audio = new RecordingAudio();
-        GameAudio.Output = audio;
-        var sound = t.Add<SoundManager>();
+        var audio = RecordingAudioOutput.Install(t.World);
+        var sound = t.AddSoundManager();
         sound.GetSavedInfo();
         sound.MuteSound();
         sound.PlaySound(Clip("hit"), 0.5f);
@@ -49,7 +37,7 @@ public sealed class SoundAndPoolTests
         sound.MuteAll();
         Assert.True(sound.soundIsMuted);
         sound.UnMuteAll();
-        Assert.True(sound.musicSource.Mute);
+        Assert.True(sound.musicSource!.Mute);
         Assert.False(sound.soundIsMuted);
         sound.PlaySound(Clip("hit"));
         Assert.Equal(["hit"], audio.OneShots);
@@ -59,9 +47,8 @@ public sealed class SoundAndPoolTests
     public void Heal_sounds_within_one_clip_length_play_once_and_pain_sounds_pick_by_hero()
     {
         using var t = new DataTestHost();
-        var audio = new RecordingAudio();
-        GameAudio.Output = audio;
-        var sound = t.Add<SoundManager>();
+        var audio = RecordingAudioOutput.Install(t.World);
+        var sound = t.AddSoundManager();
         sound.healSound = Clip("heal", 0.5f);
         sound.survivorsTakeDamage = new SusrvivorTakeDamage { maleSounds = [Clip("male")], femaleSounds = [Clip("female")] };
         sound.PlayHealSound();
@@ -70,7 +57,7 @@ public sealed class SoundAndPoolTests
         t.Host.StepSeconds(0.6);
         sound.PlayHealSound();
         Assert.Equal(2, audio.OneShots.Count);
-        audio.OneShots.Clear();
+        audio.Clear();
         sound.PlaySurvivorTakeDamage(HeroType.COOK);
         sound.PlaySurvivorTakeDamage(HeroType.AK);
         Assert.Equal(["female", "male"], audio.OneShots);
@@ -81,9 +68,8 @@ public sealed class SoundAndPoolTests
     public void A_playlist_never_repeats_a_track_more_than_three_times_in_a_row()
     {
         using var t = new DataTestHost();
-        var audio = new RecordingAudio();
-        GameAudio.Output = audio;
-        var sound = t.Add<SoundManager>();
+        var audio = RecordingAudioOutput.Install(t.World);
+        var sound = t.AddSoundManager();
         sound.menuMusic = [new MusicInfo { clip = Clip("a", 3f) }, new MusicInfo { clip = Clip("b", 3f) }, new MusicInfo { clip = Clip("c", 3f) }];
         sound.GetSavedInfo();
         t.Host.StepSeconds(400);
@@ -94,6 +80,34 @@ public sealed class SoundAndPoolTests
             run = audio.Played[i] == audio.Played[i - 1] ? run + 1 : 1;
             Assert.True(run <= 3, $"{audio.Played[i]} played {run} times in a row");
         }
+    }
+
+    [Fact]
+    public void The_template_wires_its_sources_and_names_clips_the_committed_sounds_provide()
+    {
+        using var t = new DataTestHost();
+        var audio = RecordingAudioOutput.Install(t.World);
+        var sound = t.AddSoundManager();
+        AudioClip?[] named =
+        [
+            sound.healSound, sound.buffSound, sound.clickSound, sound.upgradeSound, sound.claimSound, sound.gameOverSound,
+            sound.newHeroOpened, sound.stepsLoopSource?.clip, .. sound.survivorsTakeDamage.maleSounds,
+            .. sound.survivorsTakeDamage.femaleSounds, .. sound.menuMusic.Select(m => m.clip), .. sound.inGameMusic.Select(m => m.clip),
+        ];
+        Assert.All(named, c => Assert.True(c is { IsEmpty: false, FilePath: not null }, $"{c} is missing or empty"));
+        Assert.DoesNotContain(t.Logs.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal(3, new[] { sound.musicSource, sound.soundSource, sound.stepsLoopSource }.Distinct().Count());
+
+        sound.GetSavedInfo();
+        sound.PlayStepsSound(true);
+        t.Host.StepSeconds(2);
+        Assert.True(sound.stepsLoopSource!.IsPlaying, "the footsteps loop");
+        Assert.Equal(["music_loop", "steps"], audio.Played);
+        Assert.Equal(sound.GetMaxVolume(sound.menuMusic[0].clip), sound.musicSource!.Volume, 0.021f);
+        sound.MuteSound();
+        Assert.True(sound.stepsLoopSource.Mute);
+        sound.PlayStepsSound(false);
+        Assert.False(sound.stepsLoopSource.IsPlaying);
     }
 
     [Fact]
