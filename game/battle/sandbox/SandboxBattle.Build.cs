@@ -144,7 +144,7 @@ public sealed partial class SandboxBattle
         go.AddComponent<Rigidbody>().isKinematic = true;
         var agent = go.AddComponent<NavAgent>();
         agent.radius = radius;
-        agent.speed = boss ? 0.9f : Random.Range(1.0f, 1.8f);
+        agent.speed = (boss ? 0.9f : Random.Range(1.0f, 1.8f)) * crowdSpeed;
         agent.angularSpeed = 360f;
         agent.stoppingDistance = 1f;
         var zombie = go.AddComponent<SandboxZombie>();

@@ -24,6 +24,8 @@ public sealed partial class SandboxBattle : Component
     public int treeCount = 40;
     public int rockCount = 14;
     public float heroRange = 10f;
+    /// <summary>Scales every zombie's walking speed (the benchmark hurries them back into range).</summary>
+    public float crowdSpeed = 1f;
 
     /// <summary>Where a squad's crowd comes in, from its centre: x from -halfWidth to halfWidth, z from nearZ to farZ.</summary>
     public float halfWidth = 15f;
@@ -51,6 +53,7 @@ public sealed partial class SandboxBattle : Component
     // What happened, for the benchmark's report.
     public int Kills { get; internal set; }
     public int Shots { get; private set; }
+    public int BulletHits { get; internal set; }
     public int Sightings => squads.Sum(s => s.Heroes.Sum(h => h.Sightings));
     public int LiveBullets => bullets.Count(b => b.GameObject.ActiveSelf);
     public int HeroCount => squads.Sum(s => s.Heroes.Count);

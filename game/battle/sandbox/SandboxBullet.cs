@@ -59,6 +59,7 @@ public sealed class SandboxBullet : Component
         if (layer == Layers.Zombie)
         {
             var at = Transform.Position;
+            battle.BulletHits++;
             if (explodes) battle.Explode(at, 2.8f, damage * 3f);
             else if (other.GetComponent<SandboxZombie>() is { } z) battle.Damage(z, damage);
             if (explodes) battle.Effects.Explosion(at);
