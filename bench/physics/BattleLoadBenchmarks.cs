@@ -6,7 +6,7 @@ using BenchmarkDotNet.Configs;
 namespace LastSquad.Benchmarks.Physics;
 
 /// <summary>
-/// One headless frame (1/60 s) of the battle load, with the physics step timed on its own by
+/// One headless frame (1/60 s) of the battle load (the drawn BattleSandbox scene, sized up), with the physics step timed on its own by
 /// hooks around it. Besides the BenchmarkDotNet table, the cleanup prints median and 99th
 /// percentile of the frames and of the steps measured, and bytes allocated per frame.
 /// Run: dotnet run -c Release --project bench -- --filter '*BattleLoad*'
@@ -51,9 +51,11 @@ public class BattleLoadBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        var b = scene.Battle;
         Console.WriteLine($"// BATTLE units={Units} frame median={Percentile(frames, 0.5):F3} ms p99={Percentile(frames, 0.99):F3} ms; " +
             $"physics step median={Percentile(steps, 0.5):F3} ms p99={Percentile(steps, 0.99):F3} ms ({steps.Count} steps); " +
-            $"allocated {(measuredFrames == 0 ? 0 : allocated / (double)measuredFrames):F1} B/frame; sightings {scene.Heroes.Sum(h => h.Sightings)}");
+            $"allocated {(measuredFrames == 0 ? 0 : allocated / (double)measuredFrames):F1} B/frame; " +
+            $"{b.HeroCount} heroes, {b.ZombiesStanding} zombies standing, {b.LiveBullets} bullets flying, {b.Shots} shots, {b.Kills} kills, {b.Sightings} sightings");
         scene.Dispose();
     }
 

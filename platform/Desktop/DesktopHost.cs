@@ -82,7 +82,9 @@ public sealed class DesktopHost : IDisposable
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => { ctx.Cancel = true; terminate = true; });
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No MSAA: under software GL (Xvfb) 4x costs about a third of the frame rate, and the
+        // flat low-poly shapes read well without it.
+        var flags = ConfigFlags.ResizableWindow;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         SetConfigFlags(flags);
         InitWindow(options.WindowWidth, options.WindowHeight, "Last Squad");
