@@ -5,7 +5,7 @@ namespace LastSquad.Game.Tests.Fuzz;
 /// <summary>Every seed input and every input that ever broke a reader must read without throwing.</summary>
 public class ReplayTests
 {
-    private static string FuzzFolder()
+    internal static string FuzzFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
