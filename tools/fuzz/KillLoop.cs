@@ -7,7 +7,8 @@ namespace LastSquad.Fuzz;
 
 /// <summary>
 /// The child of the kill test: saves a changing record and the preferences in a loop until it
-/// is killed, appending "save N" or "prefs N" to a marker file after each write has returned.
+/// is killed, appending "save N" or "prefs N" to a marker file before each write starts and
+/// "saved N" or "prefs-saved N" once it has returned.
 /// Each run continues from the counters it loads, so a run also checks the last one's files.
 /// </summary>
 public static class KillLoop
@@ -33,12 +34,14 @@ public static class KillLoop
         Console.Out.Flush();
         while (true)
         {
-            SaveManager.Save(Record(++save), savePath);
-            Mark(marker, "save", save);
-            prefs.SetInt(CounterKey, ++pref);
+            Mark(marker, "save", ++save);
+            SaveManager.Save(Record(save), savePath);
+            Mark(marker, "saved", save);
+            Mark(marker, "prefs", ++pref);
+            prefs.SetInt(CounterKey, pref);
             prefs.SetString(CheckKey, PrefsText(pref));
             prefs.Save();
-            Mark(marker, "prefs", pref);
+            Mark(marker, "prefs-saved", pref);
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class KillTests : IDisposable
     }
 
     [Fact]
-    public void Killed_mid_save_the_files_hold_a_whole_earlier_or_the_newest_state()
+    public void After_each_kill_both_files_load_to_a_state_written_whole()
     {
         int seed = Environment.TickCount;
         var random = new Random(seed);
@@ -44,29 +44,29 @@ public sealed class KillTests : IDisposable
                 midPrefs++;
                 File.Delete(temp);
             }
-            var (lastSave, lastPrefs) = LastMarks();
-            string where = $"kill {kill} (seed {seed}, last marks save {lastSave}, prefs {lastPrefs})";
+            var marks = ReadMarks();
+            string where = $"kill {kill} (seed {seed}, marks {marks})";
 
+            // A write that never returned may or may not have landed (a run of such kills may
+            // stack up several), but the files never go back behind one that did.
             SaveData? record = null;
             using (Log.Capture(out var log))
             {
                 SaveManager.debug = false;
-                try { Assert.True(SaveManager.Load(Path.Combine(folder, KillLoop.SaveFile), ref record) || lastSave == 0, where + ": " + string.Join("; ", log.Entries.Select(e => e.Message))); }
+                try { Assert.True(SaveManager.Load(Path.Combine(folder, KillLoop.SaveFile), ref record) || marks.Saved == 0, where + ": " + string.Join("; ", log.Entries.Select(e => e.Message))); }
                 finally { SaveManager.debug = true; }
             }
-            if (record is not null)
-            {
-                Assert.InRange(record.gems, lastSave, lastSave + 1);
-                SaveFixtures.AssertEqual(KillLoop.Record(record.gems), record);
-                saves = record.gems;
-            }
+            int gems = record?.gems ?? 0;
+            Assert.True(gems >= Math.Max(marks.Saved, saves) && gems <= marks.Save, where + ": the save holds " + gems);
+            if (record is not null) SaveFixtures.AssertEqual(KillLoop.Record(gems), record);
+            saves = gems;
 
             using (Log.Capture(out var log))
             {
                 var prefs = new FilePreferences(Path.Combine(folder, KillLoop.PrefsFile));
                 Assert.True(log.Entries.Count == 0, where + ": " + string.Join("; ", log.Entries.Select(e => e.Message)));
                 int counter = prefs.GetInt(KillLoop.CounterKey);
-                Assert.InRange(counter, lastPrefs, lastPrefs + 1);
+                Assert.True(counter >= Math.Max(marks.PrefsSaved, prefsWrites) && counter <= marks.Prefs, where + ": the preferences hold " + counter);
                 if (counter > 0) Assert.Equal(KillLoop.PrefsText(counter), prefs.GetString(KillLoop.CheckKey));
                 prefsWrites = counter;
             }
@@ -90,19 +90,27 @@ public sealed class KillTests : IDisposable
         return child;
     }
 
-    /// <summary>The last counters whose write had returned, from the marker file's whole lines.</summary>
-    private (int Save, int Prefs) LastMarks()
+    /// <summary>The last counters whose write had begun and had returned, from the marker file's whole lines.</summary>
+    private Marks ReadMarks()
     {
         var path = Path.Combine(folder, KillLoop.MarkerFile);
-        if (!File.Exists(path)) return (0, 0);
+        var marks = new Marks();
+        if (!File.Exists(path)) return marks;
         var text = File.ReadAllText(path);
-        int save = 0, prefs = 0;
         foreach (var line in text[..(text.LastIndexOf('\n') + 1)].Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var parts = line.Split(' ');
             int n = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
-            if (parts[0] == "save") save = n; else prefs = n;
+            switch (parts[0])
+            {
+                case "save": marks.Save = n; break;
+                case "saved": marks.Saved = n; break;
+                case "prefs": marks.Prefs = n; break;
+                case "prefs-saved": marks.PrefsSaved = n; break;
+            }
         }
-        return (save, prefs);
+        return marks;
     }
+
+    private record struct Marks(int Save, int Saved, int Prefs, int PrefsSaved);
 }
