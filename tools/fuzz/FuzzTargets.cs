@@ -7,13 +7,16 @@ namespace LastSquad.Fuzz;
 /// One entry per file reader of the game, each calling the reader the way the game does. A
 /// target must return normally for any bytes: an exception escaping it is a crash.
 /// </summary>
-public static class FuzzTargets
+public static partial class FuzzTargets
 {
     public static readonly IReadOnlyDictionary<string, Action<byte[]>> All = new Dictionary<string, Action<byte[]>>
     {
         ["prefs"] = Preferences,
         ["scene"] = SceneFile,
         ["template"] = TemplateFile,
+        ["save"] = SaveFile,
+        ["language"] = LanguageFile,
+        ["csv"] = CsvTable,
     };
 
     private static readonly Lazy<Workspace> Shared = new(() => new Workspace());

@@ -3,6 +3,8 @@ using SharpFuzz;
 
 // Usage: LastSquad.Fuzz TARGET            (under afl-fuzz, input on stdin)
 //        LastSquad.Fuzz TARGET FILE...    (replay files, report any that throw)
+//        LastSquad.Fuzz kill-loop FOLDER  (the kill test's child: saves until killed)
+if (args.Length == 2 && args[0] == "kill-loop") return KillLoop.Run(args[1]);
 if (args.Length == 0 || !FuzzTargets.All.TryGetValue(args[0], out var target))
 {
     Console.Error.WriteLine($"usage: LastSquad.Fuzz {string.Join('|', FuzzTargets.All.Keys)} [FILE...]");

@@ -13,6 +13,9 @@ internal static class NrbfSaveReader
 {
     private static readonly PayloadOptions Options = new();
 
+    /// <summary>Far above any career's list capacity; bounds what one list's item array can cost.</summary>
+    internal const int MaxListSlots = 1 << 16;
+
     public static SaveData Read(Stream stream)
     {
         var root = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
@@ -110,6 +113,9 @@ internal static class NrbfSaveReader
             ?? throw new InvalidDataException($"The list '{member}' has no items array.");
         if (items is not SZArrayRecord<SerializationRecord> array)
             throw new InvalidDataException($"The items of the list '{member}' are not an array of objects.");
+        // A null run claims any length in a few bytes, and the decoder hands out the array whole.
+        if (array.Length > MaxListSlots)
+            throw new InvalidDataException($"The list '{member}' has {array.Length} slots, more than the {MaxListSlots} a save can hold.");
         if (size < 0 || size > array.Length)
             throw new InvalidDataException($"The list '{member}' has size {size} but {array.Length} slots.");
         var elements = array.GetArray();

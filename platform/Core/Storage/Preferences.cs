@@ -56,12 +56,15 @@ public sealed class FilePreferences : MemoryPreferences
 
     public string FilePath => path;
 
+    private static readonly JsonDocumentOptions StrictJson = new() { AllowDuplicateProperties = false };
+
     private void Load()
     {
         if (!File.Exists(path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject
+            // A repeated name would only fail later, deep inside the node's lazy dictionary.
+            var root = JsonNode.Parse(File.ReadAllBytes(path), documentOptions: StrictJson) as JsonObject
                 ?? throw new JsonException("the top level is not an object");
             foreach (var (key, node) in root)
             {

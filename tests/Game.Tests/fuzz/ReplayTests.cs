@@ -1,11 +1,22 @@
 using LastSquad.Fuzz;
+using LastSquad.Game.Tests.Data;
 
 namespace LastSquad.Game.Tests.Fuzz;
 
 /// <summary>Every seed input and every input that ever broke a reader must read without throwing.</summary>
-public class ReplayTests
+public sealed class ReplayTests : IDisposable
 {
-    private static string FuzzFolder()
+    /// <summary>
+    /// The targets' worlds live for the process and the data targets' hub and language manager are
+    /// the game's singletons: let them go after each input, so later tests find no current world.
+    /// </summary>
+    public void Dispose()
+    {
+        DataTestHost.ResetStatics();
+        new LastSquad.Platform.HeadlessHost().Dispose();   // becomes current, then leaves none
+    }
+
+    internal static string FuzzFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

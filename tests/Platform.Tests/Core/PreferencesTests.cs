@@ -72,6 +72,8 @@ public class PreferencesTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{ \"gold\": 5 }")]
     [InlineData("{ \"gold\": { \"type\": \"int\", \"value\": \"lots\" } }")]
+    [InlineData("{ \"gold\": { \"type\": \"int\", \"value\": 1, \"value\": 2 } }")]
+    [InlineData("{ \"gold\": { \"type\": \"int\", \"value\": 1 }, \"gold\": { \"type\": \"int\", \"value\": 2 } }")]
     public void A_damaged_file_is_set_aside_and_the_store_starts_clean(string content)
     {
         Directory.CreateDirectory(dir);
