@@ -30,6 +30,11 @@ public sealed class ZombiesInfo : SingletonScriptableObject<ZombiesInfo>
         for (int k = 0; k < lines.Length && k < optimizedZombiePrefabs.Count; k++)
         {
             var cells = lines[k].Split(',');
+            if (cells.Length < 5)
+            {
+                Log.Error($"Zombie table line {k + 1} has {cells.Length} cells, 5 are needed; the line was skipped.");
+                continue;
+            }
             var unit = optimizedZombiePrefabs[k];
             CsvLoader.CustomTryParse(cells[0].Trim(), out long health);
             CsvLoader.CustomTryParse(cells[1].Trim(), out int damage);

@@ -56,16 +56,12 @@ public sealed class FilePreferences : MemoryPreferences
 
     public string FilePath => path;
 
-    private static readonly JsonDocumentOptions StrictJson = new() { AllowDuplicateProperties = false };
-
     private void Load()
     {
         if (!File.Exists(path)) return;
         try
         {
-            // A repeated name would only fail later, deep inside the node's lazy dictionary.
-            var root = JsonNode.Parse(File.ReadAllBytes(path), documentOptions: StrictJson) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
+            var root = StrictJson.ParseObject(File.ReadAllBytes(path));
             foreach (var (key, node) in root)
             {
                 if (node is not JsonObject entry || entry["type"]?.GetValue<string>() is not { } type || entry["value"] is not { } value)

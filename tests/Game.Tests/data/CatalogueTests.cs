@@ -194,4 +194,21 @@ public sealed class CatalogueTests
             Assert.True(a.price.Count >= needed, a.abilityType.ToString());
         }
     }
+
+    [Fact]
+    public void A_short_line_in_the_zombie_table_is_skipped_with_an_error_and_the_rest_still_load()
+    {
+        using var t = new DataTestHost();
+        var zombies = ZombiesInfo.Instance!;
+        var lines = File.ReadAllLines(Path.Combine(t.Host.World.Paths.AssetsFolder, "CSV", "Zombies.csv"))
+            .Where(l => l.Trim().Length > 0).ToArray();
+        var first = zombies.optimizedZombiePrefabs[0];
+        long firstHealth = first.countHealth;
+        lines[0] = "12,3";
+        lines[1] = string.Join(',', lines[1].Split(',').Select((c, i) => i == 0 ? "777" : c));
+        zombies.Refresh(string.Join('\n', lines));
+        Assert.Equal(firstHealth, first.countHealth);
+        Assert.Equal(777, zombies.optimizedZombiePrefabs[1].countHealth);
+        Assert.True(t.Host.Logs.Contains("Zombie table line 1", LogLevel.Error));
+    }
 }

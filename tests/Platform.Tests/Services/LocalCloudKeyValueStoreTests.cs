@@ -47,13 +47,15 @@ public class LocalCloudKeyValueStoreTests : IDisposable
         Assert.Equal(40, new LocalCloudKeyValueStore(fixture.Context(again)).GetInt("gems"));
     }
 
-    [Fact]
-    public void A_bad_file_reads_as_empty_with_a_warning()
+    [Theory]
+    [InlineData("{\"gems\":{\"type\":\"int\",\"value\":\"many\"}}")]
+    [InlineData("{\"gems\":{\"type\":\"int\",\"value\":1},\"gems\":{\"type\":\"int\",\"value\":2}}")] // a repeated name
+    public void A_bad_file_reads_as_empty_with_a_warning(string content)
     {
         using var host = fixture.NewHost();
         var path = Path.Combine(fixture.DataFolder, "cloud", "keyvalues.json");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, "{\"gems\":{\"type\":\"int\",\"value\":\"many\"}}");
+        File.WriteAllText(path, content);
 
         var store = new LocalCloudKeyValueStore(fixture.Context(host));
 

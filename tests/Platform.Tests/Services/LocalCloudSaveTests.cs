@@ -61,6 +61,7 @@ public class LocalCloudSaveTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("{\"format\":1,\"sha256\":\"00\",\"data\":\"AAEC\"}")]
     [InlineData("")]
+    [InlineData("{\"format\":1,\"format\":1,\"sha256\":\"AE4B3280E56E2FAF83F414A6E3DABE9D5FBE18976544C05FED121ACCB85B53FC\",\"data\":\"AAEC\"}")] // a repeated name
     public void A_bad_file_reads_as_empty_with_a_warning_and_is_kept_aside(string content)
     {
         var (host, games) = SignedIn();

@@ -74,7 +74,7 @@ public sealed class LocalCloudKeyValueStore : MemoryCloudKeyValueStore
         if (!File.Exists(FilePath)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(FilePath)) as JsonObject ?? throw new JsonException("the top level is not an object");
+            var root = StrictJson.ParseObject(File.ReadAllBytes(FilePath));
             foreach (var (key, node) in root)
             {
                 if (node is not JsonObject entry || entry["type"]?.GetValue<string>() is not { } type || entry["value"] is not { } value)

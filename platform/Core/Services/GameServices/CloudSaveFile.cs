@@ -30,7 +30,7 @@ internal static partial class CloudSaveFile
         if (!File.Exists(path)) return null;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject ?? throw new JsonException("the top level is not an object");
+            var root = StrictJson.ParseObject(File.ReadAllBytes(path));
             if (root["format"]?.GetValue<int>() != 1) throw new JsonException("unknown format");
             var data = Convert.FromBase64String(root["data"]?.GetValue<string>() ?? throw new JsonException("no data"));
             var hash = root["sha256"]?.GetValue<string>() ?? throw new JsonException("no hash");

@@ -150,7 +150,7 @@ public sealed class LocalGameServices : IGameServices
         if (!File.Exists(scoresPath)) return best;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(scoresPath)) as JsonObject ?? throw new JsonException("the top level is not an object");
+            var root = StrictJson.ParseObject(File.ReadAllBytes(scoresPath));
             foreach (var (key, value) in root)
                 if (value is not null) best[key] = value.GetValue<long>();
         }
