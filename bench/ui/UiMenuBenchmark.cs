@@ -60,17 +60,8 @@ public class UiMenuBenchmark
         host.Step();
     }
 
-    private static RectTransform Rect(World world, string name, Transform parent, Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size)
-    {
-        var rt = new RectTransform();
-        world.CreateObject(name, parent, rt);
-        rt.AnchorMin = aMin;
-        rt.AnchorMax = aMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = pos;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    private static RectTransform Rect(World world, string name, Transform parent, Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size) =>
+        world.CreateRect(name, parent, aMin, aMax, pivot, pos, size);
 
     private static Text Label(World world, Transform parent, string name, Vector2 pos, Vector2 size, string value)
     {

@@ -24,17 +24,8 @@ internal sealed class UiFixture : IDisposable
     public CanvasScaler Scaler { get; }
     public RectTransform Root => Canvas.RectTransform;
 
-    public RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 pos, Vector2 size)
-    {
-        var rt = new RectTransform();
-        World.CreateObject(name, parent, rt);
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = pos;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    public RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 pos, Vector2 size) =>
+        World.CreateRect(name, parent, anchorMin, anchorMax, pivot, pos, size);
 
     /// <summary>A centred box of this size at this anchored position.</summary>
     public RectTransform Box(string name, Transform parent, Vector2 pos, Vector2 size) =>
