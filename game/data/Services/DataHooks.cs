@@ -82,6 +82,18 @@ public class MenuHooks
     public virtual void SetGameOverMenu(double money, int newScorners, int experience, long score, int time) { }
     public virtual void SetArenaWin(bool win) { }
 
+    // The match hooks of the HUD (GUI), called by the battle.
+    public virtual void GameOver(bool win) { }
+    public virtual void RefreshProgressToBoss() { }
+    public virtual void RefreshBossHealth(float maxHealth, float health, LanguageKeysEnum bossName) { }
+    public virtual void SetTopPanelAnimationState(bool bossAlive) { }
+    /// <summary>GUI.loadingScreen.StartLoading / EndLoading (the mode-change overlay).</summary>
+    public virtual void StartModeLoading() { }
+    public virtual void EndModeLoading() { }
+    public virtual void StartArena() { }
+    public virtual void StartPVP() { }
+    public virtual void DailyBossComplete() { }
+
     // The money-multiplier display (GUI.videoAnim, GUI.multiplierAnim, VideoMultiplier).
     public string PopupTimeLeftText { get; set; } = "00:00:00";
     public virtual void SetPopupTimeLeftText(string text) => PopupTimeLeftText = text;

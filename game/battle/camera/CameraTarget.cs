@@ -1,0 +1,9 @@
+using LastSquad.Platform;
+
+namespace LastSquad.Game;
+
+/// <summary>The squad's centre, which the camera follows and the battle measures from.</summary>
+public sealed class CameraTarget : Component
+{
+    public static CameraTarget? instance;
+}

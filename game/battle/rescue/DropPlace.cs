@@ -1,0 +1,8 @@
+using LastSquad.Platform;
+
+namespace LastSquad.Game;
+
+/// <summary>The marker on the ground where a parachute hero will land.</summary>
+public sealed class DropPlace : Component
+{
+}

@@ -1,0 +1,9 @@
+using LastSquad.Platform;
+
+namespace LastSquad.Game;
+
+/// <summary>A survivor point of the map.</summary>
+public sealed class SurvivorSpawn : PointOnMap
+{
+    [NotSerialized] public NewSurvivor? newSurvivor;
+}
