@@ -3,7 +3,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>The squad's centre, which the camera follows and the battle measures from.</summary>
-public sealed class CameraTarget : Component
+public sealed partial class CameraTarget : Component
 {
     public static CameraTarget? instance;
 }

@@ -3,7 +3,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>The parents under which the battle creates its objects.</summary>
-public sealed class TransformParentManager : Component
+public sealed partial class TransformParentManager : Component
 {
     public static TransformParentManager? Instance { get; private set; }
 

@@ -1,7 +1,7 @@
 namespace LastSquad.Game;
 
 /// <summary>A point where zombie groups appear.</summary>
-public class ZombiesSpawn : PointOnMap
+public partial class ZombiesSpawn : PointOnMap
 {
     public bool isIdleSpawn;
     public bool spawnInactiveZombies;

@@ -3,7 +3,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>Money boxes on the map during a world match.</summary>
-public sealed class MoneyBoxManager : Component
+public sealed partial class MoneyBoxManager : Component
 {
     public static MoneyBoxManager? instance;
 

@@ -3,7 +3,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>Coins on the map during a world match.</summary>
-public sealed class MoneyCoinManager : Component
+public sealed partial class MoneyCoinManager : Component
 {
     public static MoneyCoinManager? instance;
 

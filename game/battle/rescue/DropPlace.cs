@@ -3,6 +3,6 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>The marker on the ground where a parachute hero will land.</summary>
-public sealed class DropPlace : Component
+public sealed partial class DropPlace : Component
 {
 }

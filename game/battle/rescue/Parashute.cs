@@ -3,7 +3,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>A hero dropping by parachute over the squad.</summary>
-public sealed class Parashute : Component
+public sealed partial class Parashute : Component
 {
     public float speed = 10f;
     public float targetHeight;

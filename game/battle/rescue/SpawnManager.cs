@@ -3,7 +3,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>Rescuable survivors on the map and parachute drops during a world match.</summary>
-public sealed class SpawnManager : Component
+public sealed partial class SpawnManager : Component
 {
     public static SpawnManager? instance;
 

@@ -3,7 +3,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>A survivor point of the map.</summary>
-public sealed class SurvivorSpawn : PointOnMap
+public sealed partial class SurvivorSpawn : PointOnMap
 {
     [NotSerialized] public NewSurvivor? newSurvivor;
 }

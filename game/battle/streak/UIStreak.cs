@@ -3,7 +3,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>Kill-streak announcements on the HUD.</summary>
-public sealed class UIStreak : Component
+public sealed partial class UIStreak : Component
 {
     public static UIStreak? instance { get; private set; }
 

@@ -3,7 +3,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>Every unit that fights: health with its bar, the one damage rule, the body turn.</summary>
-public class BaseHuman : Component
+public partial class BaseHuman : Component
 {
     [NotSerialized] public Rigidbody? rigid;
     [NotSerialized] public Transform? targetMove;

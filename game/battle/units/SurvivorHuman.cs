@@ -4,7 +4,7 @@ using HeroType = LastSquad.Game.SaveData.HeroData.HeroType;
 namespace LastSquad.Game;
 
 /// <summary>A hero of the squad.</summary>
-public class SurvivorHuman : BaseHuman
+public partial class SurvivorHuman : BaseHuman
 {
     public static float moveForceArenaMultiplier = 1f;
     public static float moveForceAbilityMultiplier = 1f;

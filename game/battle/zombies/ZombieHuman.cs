@@ -4,7 +4,7 @@ using ZombieType = LastSquad.Game.SaveData.ZombieData.ZombieType;
 namespace LastSquad.Game;
 
 /// <summary>Every zombie: wakes near the squad, chases the nearest hero, bites, reports its death.</summary>
-public class ZombieHuman : BaseHuman
+public partial class ZombieHuman : BaseHuman
 {
     public enum ZombieSize { Small = 0, Middle = 1, Big = 2 }
 
