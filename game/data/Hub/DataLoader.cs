@@ -63,9 +63,20 @@ public partial class DataLoader : Component
     {
         initialized = false;
         var path = StaticConstants.PlayerSaveDataPath;
-        if (SaveManager.Load(path, ref playerData))
+        if (SaveManager.Load(path, ref playerData, out var load))
         {
             playerData.CheckNewData();
+        }
+        else if (load.State == SaveFileState.Unreadable)
+        {
+            // The player's progress may be whole in that file: keep it and the preferences, and
+            // play on the record held (or a fresh one) that the store will not write this run.
+            if (playerData is null)
+            {
+                playerData = new SaveData();
+                playerData.Init();
+            }
+            else playerData.CheckNewData();
         }
         else if (playerData is null || !playerData.CheckNewData())
         {
