@@ -84,11 +84,11 @@ public partial class DataLoader : Component
             World.Preferences.Save();
             if (File.Exists(path))
             {
-                // An unreadable save is kept for a look later, never deleted.
+                // A malformed save is kept for a look later, never deleted.
                 var aside = SaveManager.SetAside(path);
                 Log.Error(aside is null
-                    ? "The save file " + path + " could not be read and could not be moved aside."
-                    : "The save file could not be read; it was moved to " + aside + " and a fresh record replaces it.");
+                    ? "The save file " + path + " is not a player record (" + load.Reason + ") and could not be moved aside."
+                    : "The save file is not a player record (" + load.Reason + "); it was moved to " + aside + " and a fresh record replaces it.");
             }
             SaveManager.RemoveData(path);
             playerData = new SaveData();
@@ -109,6 +109,10 @@ public partial class DataLoader : Component
         try
         {
             SaveManager.Save(playerData, StaticConstants.PlayerSaveDataPath);
+        }
+        catch (SaveRefusedException)
+        {
+            return false; // the store logged why
         }
         catch (Exception e)
         {

@@ -33,7 +33,10 @@ public static class SaveManager
         return ms;
     }
 
-    /// <summary>Writes the record; any error reaches the caller and leaves the previous file as it was.</summary>
+    /// <summary>
+    /// Writes the record; any error reaches the caller and leaves the previous file as it was. A
+    /// file that could not be read this run is refused (<see cref="SaveRefusedException"/>, logged).
+    /// </summary>
     public static void Save<T>(T data, string path)
     {
         if (data is not SaveData record)
@@ -77,7 +80,7 @@ public static class SaveManager
     /// Reads the record at <paramref name="path"/> and tells what it found. A missing file logs
     /// nothing; a malformed one logs the error's message. A file that can't be read now is tried
     /// again a few times; when it still fails it is logged as an error and kept: no save, removal
-    /// or move touches it for the rest of the run, unless a later load reads it.
+    /// or move touches it for the rest of the run, unless a later load reads its bytes.
     /// </summary>
     public static bool Load<T>(string path, ref T data, out SaveLoadResult result)
     {
@@ -119,6 +122,8 @@ public static class SaveManager
             return false;
         }
 
+        // The bytes were read: whatever they hold, the file is no longer one this run could not see.
+        lock (Kept) Kept.Remove(full);
         SaveData loaded;
         try
         {
@@ -129,7 +134,6 @@ public static class SaveManager
         {
             return Malformed(path, e.Message, out result);
         }
-        lock (Kept) Kept.Remove(full);
         data = (T)(object)loaded;
         if (debug) Log.Info("Data Loaded");
         result = new SaveLoadResult(SaveFileState.Loaded, path, "");
@@ -182,7 +186,10 @@ public static class SaveManager
     {
         string? reason;
         lock (Kept) Kept.TryGetValue(full, out reason);
-        if (reason is not null) throw new IOException($"The save file {full} is not written over during this run: it could not be read ({reason}).");
+        if (reason is null) return;
+        var message = $"The save file {full} is not written over during this run: it could not be read ({reason}).";
+        Log.Error(message);
+        throw new SaveRefusedException(message);
     }
 
     /// <summary>Reads a record from bytes (a cloud copy); the same rules as <see cref="Load{T}"/>.</summary>
@@ -215,8 +222,8 @@ public static class SaveManager
     }
 
     /// <summary>
-    /// Moves an unreadable save out of the way, as "PlayerData.dat.bad-" + a UTC time stamp, and
-    /// returns the new path (null when there was nothing to move or the move failed).
+    /// Moves a malformed save out of the way, as "PlayerData.dat.bad-" + a UTC time stamp, and
+    /// returns the new path (null when there was nothing to move, the file is kept or the move failed).
     /// </summary>
     public static string? SetAside(string path)
     {
@@ -233,7 +240,7 @@ public static class SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Could not move the unreadable save aside: " + e.Message);
+            Log.Error("Could not move the malformed save aside: " + e.Message);
             return null;
         }
     }

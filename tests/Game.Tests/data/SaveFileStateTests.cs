@@ -103,12 +103,15 @@ public sealed class SaveFileStateTests : IDisposable
         // Released now, but this run never read it: nothing may replace it.
         using (Log.Capture(out var log))
         {
-            var e = Assert.Throws<IOException>(() => SaveManager.Save(SaveFixtures.FullRecord(killedBosses: 1), SavePath));
+            var e = Assert.Throws<SaveRefusedException>(() => SaveManager.Save(SaveFixtures.FullRecord(killedBosses: 1), SavePath));
             Assert.Contains(SavePath, e.Message);
-            Assert.Throws<IOException>(() => SaveManager.SaveJson(new { gems = 1 }, SavePath));
+            Assert.Throws<SaveRefusedException>(() => SaveManager.SaveJson(new { gems = 1 }, SavePath));
             SaveManager.RemoveData(SavePath);
-            Assert.Equal(LogLevel.Error, Assert.Single(log.Entries).Level);
             Assert.Null(SaveManager.SetAside(SavePath));
+            // One error line for each refusal, whoever the caller.
+            Assert.Equal(3, log.Entries.Count);
+            Assert.All(log.Entries, l => Assert.Equal(LogLevel.Error, l.Level));
+            Assert.Equal(e.Message, log.Entries[0].Message);
         }
         Assert.Equal(bytes, File.ReadAllBytes(SavePath));
         Assert.Single(Directory.GetFiles(folder));
@@ -122,6 +125,22 @@ public sealed class SaveFileStateTests : IDisposable
         }
         Assert.False(SaveManager.IsKept(SavePath));
         Assert.NotEqual(bytes, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void A_kept_file_read_later_as_malformed_is_no_longer_kept()
+    {
+        File.WriteAllBytes(SavePath, [9, 9, 9]);
+        SaveData? held = null;
+        using (Log.Capture(out _))
+        {
+            using (Hold()) Assert.False(SaveManager.Load(SavePath, ref held));
+            Assert.True(SaveManager.IsKept(SavePath));
+            Assert.False(SaveManager.Load(SavePath, ref held, out var result));
+            Assert.Equal(SaveFileState.Malformed, result.State);
+        }
+        Assert.False(SaveManager.IsKept(SavePath));
+        Assert.NotNull(SaveManager.SetAside(SavePath));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class StartupTests
             Assert.True(DataLoader.Instance!.RefreshMoney(100, needToSave: true));
             Assert.False(DataLoader.Instance.SavePlayerData());
             Assert.Equal(0, t.Services.CloudPushes);
-            Assert.Contains(t.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Saving the player record failed", StringComparison.Ordinal));
+            Assert.Contains(t.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("is not written over during this run", StringComparison.Ordinal));
             Assert.Equal(bytes, File.ReadAllBytes(path));
             Assert.Equal([path], Directory.GetFiles(data, "PlayerData*"));
         }
