@@ -21,53 +21,79 @@ public sealed class ZombiesInfo : SingletonScriptableObject<ZombiesInfo>
 
     /// <summary>
     /// Authoring step: fills the units' values and the variants' first wave and weight from the
-    /// table (health, damage, type, first wave, weight, size group 1-3), one line per unit.
+    /// table (health, damage, type, first wave, weight, size group 1-3). Line k describes unit k;
+    /// a blank, short or unreadable line is reported with its number and leaves its unit as it was.
     /// </summary>
     public void Refresh(string csvText)
     {
-        var lines = CsvLoader.SplitLines(csvText).Where(l => l.Trim().Length > 0).ToArray();
-        SetVariantZombies(lines);
-        for (int k = 0; k < lines.Length && k < optimizedZombiePrefabs.Count; k++)
+        var rows = ReadRows(CsvLoader.SplitLines(csvText));
+        SetVariantZombies(rows);
+        for (int k = 0; k < rows.Length; k++)
         {
-            var cells = lines[k].Split(',');
-            if (cells.Length < 5)
-            {
-                Log.Error($"Zombie table line {k + 1} has {cells.Length} cells, 5 are needed; the line was skipped.");
-                continue;
-            }
+            if (rows[k] is not { } row) continue;
             var unit = optimizedZombiePrefabs[k];
-            CsvLoader.CustomTryParse(cells[0].Trim(), out long health);
-            CsvLoader.CustomTryParse(cells[1].Trim(), out int damage);
-            CsvLoader.CustomTryParse(cells[2].Trim(), out int type);
-            CsvLoader.CustomTryParse(cells[3].Trim(), out int firstWave);
-            CsvLoader.CustomTryParse(cells[4].Trim(), out int weight);
-            unit.countHealth = health;
-            unit.power = health / StaticConstants.ZombiePowerConst;
-            unit.damage = damage;
-            unit.zombieType = (SaveData.ZombieData.ZombieType)type;
+            unit.countHealth = row.Health;
+            unit.power = row.Health / StaticConstants.ZombiePowerConst;
+            unit.damage = row.Damage;
+            unit.zombieType = (SaveData.ZombieData.ZombieType)row.Type;
             foreach (var group in zombieData)
                 foreach (var variant in group.zombies)
                     if (variant.variants.Contains(unit.name))
                     {
-                        variant.minWave = firstWave;
-                        variant.weight = weight;
+                        variant.minWave = row.FirstWave;
+                        variant.weight = row.Weight;
                     }
         }
         OnLoaded();
     }
 
-    private void SetVariantZombies(string[] lines)
+    private readonly record struct ZombieRow(long Health, int Damage, int Type, int FirstWave, int Weight, int Size);
+
+    private const int TableCells = 6;
+
+    /// <summary>One entry per unit, by line number; null where the unit's line can't be used.</summary>
+    private ZombieRow?[] ReadRows(string[] lines)
+    {
+        var rows = new ZombieRow?[optimizedZombiePrefabs.Count];
+        for (int k = 0; k < rows.Length; k++)
+        {
+            string unit = optimizedZombiePrefabs[k].name;
+            if (k >= lines.Length)
+            {
+                Log.Error($"Zombie table line {k + 1} is missing; the table has {lines.Length} lines for {rows.Length} units, and '{unit}' keeps its values and joins no variant.");
+                continue;
+            }
+            var line = lines[k];
+            if (line.Trim().Length == 0)
+            {
+                Log.Error($"Zombie table line {k + 1} is blank; '{unit}' keeps its values and joins no variant.");
+                continue;
+            }
+            var cells = line.Split(',');
+            if (cells.Length < TableCells)
+            {
+                Log.Error($"Zombie table line {k + 1} has {cells.Length} cells, {TableCells} are needed; the line was skipped and '{unit}' keeps its values and joins no variant.");
+                continue;
+            }
+            if (CsvLoader.CustomTryParse(cells[0], out long health) & CsvLoader.CustomTryParse(cells[1], out int damage)
+                & CsvLoader.CustomTryParse(cells[2], out int type) & CsvLoader.CustomTryParse(cells[3], out int firstWave)
+                & CsvLoader.CustomTryParse(cells[4], out int weight) & CsvLoader.CustomTryParse(cells[5], out int size))
+                rows[k] = new ZombieRow(health, damage, type, firstWave, weight, size);
+            else
+                Log.Error($"Zombie table line {k + 1} holds a cell that is not a whole number; the line was skipped and '{unit}' keeps its values and joins no variant.");
+        }
+        return rows;
+    }
+
+    private void SetVariantZombies(ZombieRow?[] rows)
     {
         foreach (var group in zombieData)
             foreach (var variant in group.zombies) variant.variants.Clear();
         for (int g = 0; g < zombieData.Count && g < 3; g++)
         {
             var units = new List<ZombieUnit>();
-            for (int k = 0; k < lines.Length && k < optimizedZombiePrefabs.Count; k++)
-            {
-                var cells = lines[k].Split(',');
-                if (cells.Length > 5 && CsvLoader.CustomTryParse(cells[5].Trim(), out int size) && size == g + 1) units.Add(optimizedZombiePrefabs[k]);
-            }
+            for (int k = 0; k < rows.Length; k++)
+                if (rows[k]?.Size == g + 1) units.Add(optimizedZombiePrefabs[k]);
             var variants = zombieData[g].zombies;
             int v = 0;
             for (int i = 0; i < units.Count; i++)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace LastSquad.Game;
 
@@ -28,33 +29,64 @@ public static class AbbreviationUtility
     public static double RoundDown(double number, int decimalPlaces) => RoundDown(number, decimalPlaces, 1);
 
     /// <summary>
-    /// Rounds number / divisor down in decimal, so the digits shown are the digits of the
-    /// decimal value (8200 / 1000 is 8.2, not the binary 8.1999...).
+    /// Rounds number / divisor down exactly in decimal. A number counts as its shortest
+    /// round-trip digits, the ones a player sees: 8200 / 1000 is 8.2, not the binary
+    /// 8.1999..., and 999.9999999999999 stays below 1000 (no rounding to fewer digits first).
     /// </summary>
     private static double RoundDown(double number, int decimalPlaces, long divisor)
     {
-        if (decimalPlaces is >= 0 and <= 20 && double.IsFinite(number) && Math.Abs(number) < 7.9e27)
+        if (!double.IsFinite(number))
         {
-            decimal scale = Pow10(decimalPlaces);
-            decimal value = (decimal)number / divisor;
-            return (double)(decimal.Floor(value * scale) / scale);
+            double s = Math.Pow(10, decimalPlaces);
+            return Math.Floor(number / divisor * s) / s;
         }
-        double s = Math.Pow(10, decimalPlaces);
-        return Math.Floor(number / divisor * s) / s;
+        // Past these the result no longer changes: the shortest digits reach 10^-342 at most, 10^309 at least.
+        int decimals = Math.Clamp(decimalPlaces, -400, 400);
+        var (digits, exponent) = ShortestDigits(number);
+        int shift = exponent + decimals;
+        var numerator = shift > 0 ? digits * BigInteger.Pow(10, shift) : digits;
+        var denominator = shift < 0 ? divisor * BigInteger.Pow(10, -shift) : divisor;
+        var scaled = BigInteger.DivRem(numerator, denominator, out var rest);
+        if (rest.Sign < 0) scaled -= 1;
+        return double.Parse(ToText(scaled, decimals), NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
-    private static decimal Pow10(int n)
+    /// <summary>The shortest round-trip form of a finite number as digits x 10^exponent.</summary>
+    private static (BigInteger Digits, int Exponent) ShortestDigits(double number)
     {
-        decimal p = 1m;
-        for (int i = 0; i < n; i++) p *= 10m;
-        return p;
+        var text = number.ToString("R", CultureInfo.InvariantCulture);
+        int exponent = 0;
+        int e = text.IndexOfAny(['E', 'e']);
+        if (e >= 0)
+        {
+            exponent = int.Parse(text.AsSpan(e + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+            text = text[..e];
+        }
+        int point = text.IndexOf('.');
+        if (point >= 0)
+        {
+            exponent -= text.Length - point - 1;
+            text = text.Remove(point, 1);
+        }
+        return (BigInteger.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture), exponent);
     }
 
-    /// <summary>Shortest decimal form, point as separator, no thousands separators or trailing zeros.</summary>
+    /// <summary>scaled / 10^decimals as plain decimal text.</summary>
+    private static string ToText(BigInteger scaled, int decimals)
+    {
+        if (decimals <= 0) return (scaled * BigInteger.Pow(10, -decimals)).ToString(CultureInfo.InvariantCulture);
+        bool negative = scaled.Sign < 0;
+        var digits = BigInteger.Abs(scaled).ToString(CultureInfo.InvariantCulture).PadLeft(decimals + 1, '0');
+        return (negative ? "-" : "") + digits[..^decimals] + "." + digits[^decimals..];
+    }
+
+    /// <summary>Shortest decimal form, point as separator, no thousands separators, exponent or trailing zeros.</summary>
     private static string Format(double value)
     {
         if (value == 0) return "0";
-        if (Math.Abs(value) < 1e15) return value.ToString("0.###############", CultureInfo.InvariantCulture);
-        return value.ToString("R", CultureInfo.InvariantCulture);
+        if (!double.IsFinite(value)) return value.ToString(CultureInfo.InvariantCulture);
+        var (digits, exponent) = ShortestDigits(value);
+        if (exponent >= 0) return (digits * BigInteger.Pow(10, exponent)).ToString(CultureInfo.InvariantCulture);
+        return ToText(digits, -exponent).TrimEnd('0').TrimEnd('.');
     }
 }

@@ -171,8 +171,10 @@ public partial class DataLoader
     /// <summary>A stored multiplier end further ahead than this is out of range (an edited file) and counts as absent.</summary>
     public static readonly TimeSpan MaxMultiplierTimeLeft = TimeSpan.FromDays(365);
 
+    /// <summary>What is left of the running multiplier; zero when none runs or the clock has no date yet.</summary>
     public TimeSpan GetMultiplierTime()
     {
+        if (!TimeManager.gotDateTime) return TimeSpan.Zero;
         if (!Prefs.TryGetTicks(World.Preferences, StaticConstants.DailyMultiplierTime, out var end)) return TimeSpan.Zero;
         var left = end - TimeManager.CurrentDateTime;
         if (left > MaxMultiplierTimeLeft)

@@ -63,9 +63,20 @@ public partial class DataLoader : Component
     {
         initialized = false;
         var path = StaticConstants.PlayerSaveDataPath;
-        if (SaveManager.Load(path, ref playerData))
+        if (SaveManager.Load(path, ref playerData, out var load))
         {
             playerData.CheckNewData();
+        }
+        else if (load.State == SaveFileState.Unreadable)
+        {
+            // The player's progress may be whole in that file: keep it and the preferences, and
+            // play on the record held (or a fresh one) that the store will not write this run.
+            if (playerData is null)
+            {
+                playerData = new SaveData();
+                playerData.Init();
+            }
+            else playerData.CheckNewData();
         }
         else if (playerData is null || !playerData.CheckNewData())
         {
@@ -73,11 +84,11 @@ public partial class DataLoader : Component
             World.Preferences.Save();
             if (File.Exists(path))
             {
-                // An unreadable save is kept for a look later, never deleted.
+                // A malformed save is kept for a look later, never deleted.
                 var aside = SaveManager.SetAside(path);
                 Log.Error(aside is null
-                    ? "The save file " + path + " could not be read and could not be moved aside."
-                    : "The save file could not be read; it was moved to " + aside + " and a fresh record replaces it.");
+                    ? "The save file " + path + " is not a player record (" + load.Reason + ") and could not be moved aside."
+                    : "The save file is not a player record (" + load.Reason + "); it was moved to " + aside + " and a fresh record replaces it.");
             }
             SaveManager.RemoveData(path);
             playerData = new SaveData();
@@ -98,6 +109,10 @@ public partial class DataLoader : Component
         try
         {
             SaveManager.Save(playerData, StaticConstants.PlayerSaveDataPath);
+        }
+        catch (SaveRefusedException)
+        {
+            return false; // the store logged why
         }
         catch (Exception e)
         {

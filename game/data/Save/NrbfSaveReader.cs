@@ -103,7 +103,7 @@ internal static class NrbfSaveReader
         return value.GetInt32(SaveNames.EnumValueMember);
     }
 
-    /// <summary>A generic list object: the first "_size" entries of "_items"; null when the member is null.</summary>
+    /// <summary>A generic list object: the first "_size" entries of "_items", nulls included; null when the member is null.</summary>
     private static List<T>? ReadList<T>(ClassRecord owner, string member, Func<ClassRecord, T> map)
     {
         var list = owner.GetClassRecord(member);
@@ -122,6 +122,12 @@ internal static class NrbfSaveReader
         var result = new List<T>(size);
         for (int i = 0; i < size; i++)
         {
+            // A list of objects may hold nulls (the writer writes them); the migration drops them.
+            if (elements[i] is null && !typeof(T).IsValueType)
+            {
+                result.Add(default!);
+                continue;
+            }
             if (elements[i] is not ClassRecord element)
                 throw new InvalidDataException($"Entry {i} of the list '{member}' is {(elements[i] is null ? "null" : elements[i]!.RecordType.ToString())}.");
             result.Add(map(element));

@@ -116,6 +116,12 @@ public partial class SaveData
             killedBosses = new List<KilledBosses>();
             changed = true;
         }
+        else if (killedBosses.RemoveAll(b => b is null) > 0)
+        {
+            // A null names no boss; every lookup by name assumes a record.
+            Log.Info(SaveNames.KilledBosses + " Data Removed");
+            changed = true;
+        }
 
         if (achievementsCompleted is null)
         {

@@ -33,7 +33,10 @@ public static class SaveManager
         return ms;
     }
 
-    /// <summary>Writes the record; any error reaches the caller and leaves the previous file as it was.</summary>
+    /// <summary>
+    /// Writes the record; any error reaches the caller and leaves the previous file as it was. A
+    /// file that could not be read this run is refused (<see cref="SaveRefusedException"/>, logged).
+    /// </summary>
     public static void Save<T>(T data, string path)
     {
         if (data is not SaveData record)
@@ -46,6 +49,7 @@ public static class SaveManager
     private static void WriteReplacing(string path, ReadOnlySpan<byte> bytes)
     {
         var full = Path.GetFullPath(path);
+        RefuseIfKept(full);
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, Path.GetFileName(full) + ".tmp");
@@ -67,29 +71,125 @@ public static class SaveManager
     }
 
     /// <summary>
-    /// Reads the record at <paramref name="path"/>. False, with <paramref name="data"/> left as it
-    /// was, when the file is missing (no log line) or can't be read as a record (one log line
-    /// with the error's message).
+    /// Reads the record at <paramref name="path"/>; false, with <paramref name="data"/> left as
+    /// it was, when the file is missing, malformed or could not be read now.
     /// </summary>
-    public static bool Load<T>(string path, ref T data)
+    public static bool Load<T>(string path, ref T data) => Load(path, ref data, out _);
+
+    /// <summary>
+    /// Reads the record at <paramref name="path"/> and tells what it found. A missing file logs
+    /// nothing; a malformed one logs the error's message. A file that can't be read now is tried
+    /// again a few times; when it still fails it is logged as an error and kept: no save, removal
+    /// or move touches it for the rest of the run, unless a later load reads its bytes.
+    /// </summary>
+    public static bool Load<T>(string path, ref T data, out SaveLoadResult result)
     {
-        if (!File.Exists(path)) return false;
+        var full = Path.GetFullPath(path);
+        if (typeof(T) != typeof(SaveData) && typeof(T) != typeof(object))
+            return Malformed(path, $"The save file holds a SaveData record, not {typeof(T).Name}.", out result);
+
+        byte[]? bytes = null;
+        bool tooLong = false;
+        string reason = "";
+        int attempts = 0;
+        while (bytes is null && !tooLong)
+        {
+            attempts++;
+            try
+            {
+                BeforeRead?.Invoke(path);
+                bytes = ReadFile(path, out tooLong);
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                result = new SaveLoadResult(SaveFileState.Missing, path, "There is no file.");
+                return false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                reason = e.Message;
+                if (attempts > ReadRetryWaitsMs.Length) break;
+                Thread.Sleep(ReadRetryWaitsMs[attempts - 1]);
+            }
+        }
+        if (tooLong)
+            return Malformed(path, $"The save file is larger than the {MaxFileBytes} bytes a record can take.", out result);
+        if (bytes is null)
+        {
+            lock (Kept) Kept[full] = reason;
+            Log.Error($"The save file {path} could not be read after {attempts} attempts ({reason}); it is left as it is and not written over during this run.");
+            result = new SaveLoadResult(SaveFileState.Unreadable, path, reason);
+            return false;
+        }
+
+        // The bytes were read: whatever they hold, the file is no longer one this run could not see.
+        lock (Kept) Kept.Remove(full);
+        SaveData loaded;
         try
         {
-            if (typeof(T) != typeof(SaveData) && typeof(T) != typeof(object))
-                throw new NotSupportedException($"The save file holds a SaveData record, not {typeof(T).Name}.");
-            SaveData loaded;
-            using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024))
-                loaded = NrbfSaveReader.Read(fs);
-            data = (T)(object)loaded;
-            if (debug) Log.Info("Data Loaded");
-            return true;
+            using var ms = new MemoryStream(bytes, writable: false);
+            loaded = NrbfSaveReader.Read(ms);
         }
         catch (Exception e)
         {
-            Log.Info(e.Message);
-            return false;
+            return Malformed(path, e.Message, out result);
         }
+        data = (T)(object)loaded;
+        if (debug) Log.Info("Data Loaded");
+        result = new SaveLoadResult(SaveFileState.Loaded, path, "");
+        return true;
+    }
+
+    private static bool Malformed(string path, string reason, out SaveLoadResult result)
+    {
+        Log.Info(reason);
+        result = new SaveLoadResult(SaveFileState.Malformed, path, reason);
+        return false;
+    }
+
+    /// <summary>Far above any record's stream (a career's is a few dozen kilobytes); a longer file is not a save.</summary>
+    internal const int MaxFileBytes = 64 << 20;
+
+    /// <summary>The whole file, so that reading it and decoding it fail apart: only the first is an I/O error.</summary>
+    private static byte[]? ReadFile(string path, out bool tooLong)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        tooLong = fs.Length > MaxFileBytes;
+        if (tooLong) return null;
+        var bytes = new byte[fs.Length];
+        fs.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>Waits between read attempts: a few tries within a fifth of a second at start-up.</summary>
+    internal static readonly int[] ReadRetryWaitsMs = [20, 50, 100];
+
+    /// <summary>Runs before each read attempt; tests fail reads here.</summary>
+    internal static Action<string>? BeforeRead;
+
+    /// <summary>Full paths of save files that could not be read, with the reason: the player's progress may be in them.</summary>
+    private static readonly Dictionary<string, string> Kept = new(StringComparer.Ordinal);
+
+    /// <summary>True while the file at <paramref name="path"/> is kept from writes (it could not be read).</summary>
+    public static bool IsKept(string path)
+    {
+        lock (Kept) return Kept.ContainsKey(Path.GetFullPath(path));
+    }
+
+    /// <summary>Forgets every kept file (a new run, tests).</summary>
+    internal static void ForgetKept()
+    {
+        lock (Kept) Kept.Clear();
+    }
+
+    private static void RefuseIfKept(string full)
+    {
+        string? reason;
+        lock (Kept) Kept.TryGetValue(full, out reason);
+        if (reason is null) return;
+        var message = $"The save file {full} is not written over during this run: it could not be read ({reason}).";
+        Log.Error(message);
+        throw new SaveRefusedException(message);
     }
 
     /// <summary>Reads a record from bytes (a cloud copy); the same rules as <see cref="Load{T}"/>.</summary>
@@ -109,19 +209,25 @@ public static class SaveManager
         }
     }
 
+    /// <summary>Deletes the file; a file kept because it could not be read stays, with an error line.</summary>
     public static void RemoveData(string path)
     {
+        if (IsKept(path))
+        {
+            Log.Error($"The save file {path} is not removed during this run: it could not be read.");
+            return;
+        }
         if (File.Exists(path)) File.Delete(path);
         if (debug) Log.Info("Data Removed");
     }
 
     /// <summary>
-    /// Moves an unreadable save out of the way, as "PlayerData.dat.bad-" + a UTC time stamp, and
-    /// returns the new path (null when there was nothing to move or the move failed).
+    /// Moves a malformed save out of the way, as "PlayerData.dat.bad-" + a UTC time stamp, and
+    /// returns the new path (null when there was nothing to move, the file is kept or the move failed).
     /// </summary>
     public static string? SetAside(string path)
     {
-        if (!File.Exists(path)) return null;
+        if (!File.Exists(path) || IsKept(path)) return null;
         // A file name only; the game's clock may not be running yet.
 #pragma warning disable RS0030 // only names the file set aside
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
@@ -134,16 +240,17 @@ public static class SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Could not move the unreadable save aside: " + e.Message);
+            Log.Error("Could not move the malformed save aside: " + e.Message);
             return null;
         }
     }
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true, WriteIndented = true };
 
+    /// <summary>The object's public fields as indented JSON, written like <see cref="Save{T}"/>: whole or not at all.</summary>
     public static void SaveJson<T>(T data, string path)
     {
-        File.WriteAllText(path, JsonSerializer.Serialize(data, JsonOptions));
+        WriteReplacing(path, JsonSerializer.SerializeToUtf8Bytes(data, JsonOptions));
         if (debug) Log.Info("Data Saved");
     }
 

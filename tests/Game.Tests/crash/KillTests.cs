@@ -23,10 +23,34 @@ public sealed class KillTests : IDisposable
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
+    /// <summary>Fixes the seed of the kill moments, to replay a failed run; unset, each run picks one.</summary>
+    public const string SeedVariable = "LASTSQUAD_KILL_SEED";
+
+    /// <summary>The seed the variable gives, else <paramref name="pick"/>'s; a variable that is not a whole number is an error.</summary>
+    internal static int SeedFrom(string? variable, Func<int> pick)
+    {
+        if (string.IsNullOrWhiteSpace(variable)) return pick();
+        if (int.TryParse(variable.Trim(), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int seed)) return seed;
+        throw new ArgumentException($"{SeedVariable} is '{variable}', not a whole number.");
+    }
+
+    [Theory]
+    [InlineData("12345", 12345)]
+    [InlineData(" -7 ", -7)]
+    [InlineData(null, 99)]
+    [InlineData("", 99)]
+    public void The_seed_comes_from_the_variable_when_it_is_set(string? variable, int expected) =>
+        Assert.Equal(expected, SeedFrom(variable, () => 99));
+
+    [Fact]
+    public void A_seed_variable_that_is_not_a_number_is_an_error() =>
+        Assert.Throws<ArgumentException>(() => SeedFrom("tomorrow", () => 99));
+
     [Fact]
     public void After_each_kill_both_files_load_to_a_state_written_whole()
     {
-        int seed = Environment.TickCount;
+        int seed = SeedFrom(Environment.GetEnvironmentVariable(SeedVariable), () => Environment.TickCount);
+        output.WriteLine($"seed {seed} (replay with {SeedVariable}={seed})");
         var random = new Random(seed);
         int midSave = 0, midPrefs = 0, saves = 0, prefsWrites = 0;
         for (int kill = 0; kill < Kills; kill++)
@@ -45,7 +69,7 @@ public sealed class KillTests : IDisposable
                 File.Delete(temp);
             }
             var marks = ReadMarks();
-            string where = $"kill {kill} (seed {seed}, marks {marks})";
+            string where = $"kill {kill} (seed {seed}, replay with {SeedVariable}={seed}; marks {marks})";
 
             // A write that never returned may or may not have landed (a run of such kills may
             // stack up several), but the files never go back behind one that did.

@@ -211,4 +211,39 @@ public sealed class CatalogueTests
         Assert.Equal(777, zombies.optimizedZombiePrefabs[1].countHealth);
         Assert.True(t.Host.Logs.Contains("Zombie table line 1", LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  \r")]
+    [InlineData("1060,35")]
+    [InlineData("1060,35,4,18,5")]
+    [InlineData("1060,35,four,18,5,2")]
+    public void A_line_the_zombie_table_cannot_use_is_named_and_the_later_lines_keep_their_units(string bad)
+    {
+        using var t = new DataTestHost();
+        var zombies = ZombiesInfo.Instance!;
+        var lines = File.ReadAllLines(Path.Combine(t.Host.World.Paths.AssetsFolder, "CSV", "Zombies.csv"));
+        Assert.Equal(zombies.optimizedZombiePrefabs.Count, lines.Length);
+        // Health 53 x (100 + k) marks line k; line 7 (a middle zombie) can't be used.
+        for (int k = 0; k < lines.Length; k++)
+            lines[k] = string.Join(',', lines[k].Split(',').Select((c, i) => i == 0 ? (53 * (100 + k)).ToString(System.Globalization.CultureInfo.InvariantCulture) : c));
+        lines[7] = bad;
+        var untouched = zombies.optimizedZombiePrefabs[7];
+        long before = untouched.countHealth;
+
+        zombies.Refresh(string.Join('\n', lines) + "\n");
+
+        for (int k = 0; k < lines.Length; k++)
+            if (k != 7) Assert.Equal(53 * (100 + k), zombies.optimizedZombiePrefabs[k].countHealth);
+        Assert.Equal(before, untouched.countHealth);
+        Assert.True(t.Host.Logs.Contains("Zombie table line 8 ", LogLevel.Error));
+        Assert.DoesNotContain(t.Host.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Zombie table line", StringComparison.Ordinal) && !e.Message.StartsWith("Zombie table line 8 ", StringComparison.Ordinal));
+        // The middle group's variants: lines 6, 8 and 9 in order, with their own first wave and weight.
+        var middle = zombies.zombieData[1].zombies;
+        Assert.Equal([zombies.optimizedZombiePrefabs[6].name], middle[0].variants);
+        Assert.Equal([zombies.optimizedZombiePrefabs[8].name], middle[1].variants);
+        Assert.Equal((28, 4), (middle[1].minWave, middle[1].weight));
+        Assert.Equal((40, 3), (middle[2].minWave, middle[2].weight));
+        Assert.Empty(middle[3].variants);
+    }
 }

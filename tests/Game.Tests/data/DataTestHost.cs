@@ -74,6 +74,8 @@ internal sealed class DataTestHost : IDisposable
         ObjectPooler.Instance = null;
         PassiveAbilitiesManager.bonusHelper = null;
         SaveManager.BeforeReplace = null;
+        SaveManager.BeforeRead = null;
+        SaveManager.ForgetKept();
         SaveManager.debug = true;
         LanguageManager.ForgetCachedEnglish();
         SurvivorsInfo.SetInstance(null);

@@ -19,6 +19,20 @@ public sealed class HelperTests
     [InlineData(4100000, 2, "4.1M")]
     [InlineData(1234567890123, 3, "1.234T")]
     [InlineData(0, 2, "0")]
+    // Just below a boundary stays below it: every digit counts, none is rounded away first.
+    [InlineData(999.9999999999999, 2, "999")]
+    [InlineData(999999.9999999999, 0, "999K")]
+    [InlineData(999999.9999999999, 2, "999.99K")]
+    [InlineData(1999.9999999999998, 0, "1K")]
+    [InlineData(999999999.9999999, 1, "999.9M")]
+    [InlineData(1999999999999999.8, 0, "1Q")]
+    [InlineData(8199.999999999999, 1, "8.1K")]
+    [InlineData(-999.9999999999999, 0, "-1000")]
+    [InlineData(-1999.9999999999998, 0, "-2K")]
+    [InlineData(0.30000000000000004, 0, "0")]
+    // Past the last suffix the digits are written out, never as an exponent.
+    [InlineData(1e30, 0, "1000000000000000Q")]
+    [InlineData(1.5e21, 1, "1500000Q")]
     public void AbbreviateNumber_gives_the_decimal_digits(double number, int decimals, string expected) =>
         Assert.Equal(expected, AbbreviationUtility.AbbreviateNumber(number, decimals));
 
@@ -29,6 +43,20 @@ public sealed class HelperTests
         Assert.Equal(-1.6, AbbreviationUtility.RoundDown(-1.55, 1));
         Assert.Equal(2, AbbreviationUtility.RoundDown(2.999, 0));
     }
+
+    [Theory]
+    [InlineData(999.9999999999999, 2, 999.99)]
+    [InlineData(999.9999999999999, 0, 999)]
+    [InlineData(1999.9999999999998, 3, 1999.999)]
+    [InlineData(0.9999999999999999, 15, 0.999999999999999)]
+    [InlineData(0.29, 2, 0.29)]
+    [InlineData(8.2, 1, 8.2)]
+    [InlineData(-0.0000001, 3, -0.001)]
+    [InlineData(123456.789, -2, 123400)]
+    [InlineData(1e-5, 7, 1e-5)]
+    [InlineData(12345678901234567890.0, 2, 12345678901234567890.0)]
+    public void RoundDown_is_exact_just_below_a_boundary(double number, int decimals, double expected) =>
+        Assert.Equal(expected, AbbreviationUtility.RoundDown(number, decimals));
 
     private sealed record Item(int Weight) : IWeight
     {

@@ -14,6 +14,15 @@ public sealed class OperationsTests
         return d!;
     }
 
+    private int writes;
+
+    /// <summary>From now on, counts the writes of the save file in <see cref="writes"/> (each one replaces it whole).</summary>
+    private void CountWrites()
+    {
+        writes = 0;
+        SaveManager.BeforeReplace = _ => writes++;
+    }
+
     [Fact]
     public void Purchases_at_the_exact_balance_succeed_and_one_short_fail()
     {
@@ -39,11 +48,13 @@ public sealed class OperationsTests
     {
         using var t = new DataTestHost();
         var hub = t.StartHub();
-        var before = File.GetLastWriteTimeUtc(t.SavePath);
+        CountWrites();
         Assert.False(hub.OpenHero(HeroType.AUTOMATIC));
         Assert.Equal(0, t.Match.SquadResets);
+        Assert.Equal(0, writes);
         Assert.True(hub.OpenHero(HeroType.SHOTGUN));
         Assert.Equal(1, t.Match.SquadResets);
+        Assert.Equal(1, writes);
         Assert.True(OnDisk(t).IsHeroOpened(HeroType.SHOTGUN));
     }
 
@@ -100,12 +111,29 @@ public sealed class OperationsTests
     {
         using var t = new DataTestHost();
         var hub = t.StartHub(withClock: false);
-        var written = File.GetLastWriteTimeUtc(t.SavePath);
+        var written = File.ReadAllBytes(t.SavePath);
+        CountWrites();
         t.Logs.Clear();
+        DataLoader.playerData.gems = 5;
         hub.SetNewMultiplier(2, 100);
         Assert.False(t.Prefs.HasKey("DailyMultiplierTime"));
+        Assert.False(t.Prefs.HasKey("CurrentMultiplier"));
         Assert.False(t.Logs.Contains("Data Saved"));
+        Assert.Equal(0, writes);
+        Assert.Equal(written, File.ReadAllBytes(t.SavePath));
         Assert.Equal(TimeSpan.Zero, hub.GetMultiplierTime());
+    }
+
+    [Fact]
+    public void The_multiplier_time_before_the_clock_has_a_date_is_zero_and_says_nothing()
+    {
+        using var t = new DataTestHost();
+        var hub = t.StartHub(withClock: false);
+        // A multiplier granted in an earlier run, read before this run's clock has a date.
+        Prefs.SetTicks(t.Prefs, "DailyMultiplierTime", t.DeviceTime.ToUniversalTime().AddHours(2));
+        t.Logs.Clear();
+        Assert.Equal(TimeSpan.Zero, hub.GetMultiplierTime());
+        Assert.Empty(t.Logs.Entries);
     }
 
     [Fact]
@@ -199,19 +227,33 @@ public sealed class OperationsTests
     {
         using var t = new DataTestHost();
         var hub = t.StartHub();
+        var catalogue = SurvivorsInfo.Instance!;
+        // A strong hero in world 1 and a weaker one in world 2: the totals of all worlds and of
+        // the other worlds differ in every world.
+        Assert.Equal(1, catalogue.GetSurvivorData(HeroType.AUTOMATIC).worldNumber);
+        Assert.Equal(2, catalogue.GetSurvivorData(HeroType.PISTOL).worldNumber);
+        var heroes = DataLoader.playerData.heroData;
+        heroes.First(h => h.heroType == HeroType.AUTOMATIC).currentLevel = 300;
+        var pistol = heroes.First(h => h.heroType == HeroType.PISTOL);
+        pistol.isOpened = true;
+        pistol.currentLevel = 100;
+        Assert.Equal(47796.85f, catalogue.GetHeroPower(HeroType.AUTOMATIC));
+        Assert.Equal(1046.98f, catalogue.GetHeroPower(HeroType.PISTOL));
+        const int fromWorld1 = 1013; // floor(47796.85 x 0.004 x 5.3)
+        const int fromWorld2 = 22;   // floor(1046.98 x 0.004 x 5.3); both worlds would give 1035
+
         DataLoader.playerData.money = 0;
         hub.StartGetMoneyFromOtherWorlds();
         t.Host.StepSeconds(3.05);
-        Assert.Equal(0, DataLoader.playerData.money);
+        Assert.Equal(3 * fromWorld2, DataLoader.playerData.money);
         t.Match.World = 2;
         t.Host.StepSeconds(2.0);
-        double perSecond = Math.Floor(10f * 0.004f * 5.3f);
-        Assert.Equal(2 * perSecond, DataLoader.playerData.money);
-        Assert.Equal(0, perSecond); // a product below 1 adds nothing
+        Assert.Equal(3 * fromWorld2 + 2 * fromWorld1, DataLoader.playerData.money);
 
-        DataLoader.playerData.heroData.First(h => h.heroType == HeroType.AUTOMATIC).currentLevel = 300;
-        double big = Math.Floor(SurvivorsInfo.Instance!.GetPowerExceptCurrentWorld() * 0.004f * 5.3f);
+        // A product below 1 adds nothing: floor(24 x 0.004 x 5.3) is 0.
+        t.Match.World = 1;
+        pistol.currentLevel = 1;
         t.Host.StepSeconds(1.0);
-        Assert.Equal(big, DataLoader.playerData.money);
+        Assert.Equal(3 * fromWorld2 + 2 * fromWorld1, DataLoader.playerData.money);
     }
 }

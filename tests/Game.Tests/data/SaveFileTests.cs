@@ -138,6 +138,32 @@ public sealed class SaveFileTests : IDisposable
         Assert.Empty(loaded.killedBosses!);
     }
 
+    [Fact]
+    public void A_record_with_a_null_in_each_list_round_trips_and_the_migration_drops_the_nulls()
+    {
+        var record = SaveFixtures.FullRecord();
+        record.heroData.Insert(3, null!);
+        record.zombieData.Add(null!);
+        record.boosters.Insert(0, null!);
+        record.killedBosses.Insert(2, null!);
+        record.passiveAbilities.Insert(1, null!);
+        using (Log.Capture(out _)) SaveManager.Save(record, SavePath);
+        SaveData? loaded = null;
+        using (Log.Capture(out var log))
+            Assert.True(SaveManager.Load(SavePath, ref loaded), string.Join("; ", log.Entries.Select(e => e.Message)));
+        SaveFixtures.AssertEqual(record, loaded!);
+
+        using (Log.Capture(out _)) Assert.True(loaded!.CheckNewData());
+        Assert.Equal(StaticConstants.SurvivorSequence, loaded.heroData.Select(h => h.heroType));
+        Assert.Equal(Enum.GetValues<SaveData.ZombieData.ZombieType>(), loaded.zombieData.Select(z => z.zombieType));
+        Assert.Equal(Enum.GetValues<SaveData.BoostersData.BoosterType>().Order(), loaded.boosters.Select(b => b.type).Order());
+        Assert.Equal(Enum.GetValues<PassiveAbilityTypes>().Order(), loaded.passiveAbilities.Select(a => a.abilityType).Order());
+        Assert.Equal(record.killedBosses.Where(b => b is not null).Select(b => b.name), loaded.killedBosses.Select(b => b.name));
+        Assert.Equal(record.heroData.First(h => h?.heroType == SaveData.HeroData.HeroType.SNIPER).currentLevel,
+            loaded.heroData.First(h => h.heroType == SaveData.HeroData.HeroType.SNIPER).currentLevel);
+        Assert.Equal(99, loaded.boosters.First(b => b.type == SaveData.BoostersData.BoosterType.KillAll).count);
+    }
+
     public static TheoryData<string> Rejected => new()
     {
         "empty", "truncated early", "truncated in the middle", "truncated before the end record", "random bytes",
@@ -173,9 +199,11 @@ public sealed class SaveFileTests : IDisposable
         using (Log.Capture(out var log))
         {
             SaveManager.debug = false;
-            try { ok = SaveManager.Load(SavePath, ref held); }
+            SaveLoadResult result;
+            try { ok = SaveManager.Load(SavePath, ref held, out result); }
             finally { SaveManager.debug = true; }
             Assert.False(ok);
+            Assert.Equal(SaveFileState.Malformed, result.State);
             Assert.Same(before, held);
             var line = Assert.Single(log.Entries);
             Assert.Equal(LogLevel.Info, line.Level);

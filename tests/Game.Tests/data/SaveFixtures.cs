@@ -124,7 +124,11 @@ internal static class SaveFixtures
         if (expected is null) { Assert.Null(actual); return; }
         Assert.NotNull(actual);
         Assert.Equal(expected.Count, actual.Count);
-        for (int i = 0; i < expected.Count; i++) check(expected[i], actual[i]);
+        for (int i = 0; i < expected.Count; i++)
+        {
+            if (expected[i] is null) Assert.Null(actual[i]);
+            else check(expected[i], actual[i]);
+        }
     }
 
     public static string TempFolder()

@@ -63,6 +63,37 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_save_held_by_another_program_keeps_the_file_and_the_preferences_for_the_run()
+    {
+        var data = SaveFixtures.TempFolder();
+        try
+        {
+            var path = Path.Combine(data, "PlayerData.dat");
+            using (Log.Capture(out _)) SaveManager.Save(SaveFixtures.FullRecord(), path);
+            var bytes = File.ReadAllBytes(path);
+            using var t = new DataTestHost(dataFolder: data);
+            t.Prefs.SetInt("GameplayTutorialComplete", 1);
+            t.Menus.Gui = true;
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) t.StartHub();
+
+            Assert.True(t.Prefs.HasKey("GameplayTutorialComplete"));
+            Assert.Equal(0, t.Menus.TutorialResets);
+            Assert.Contains(t.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(path, StringComparison.Ordinal) && e.Message.Contains("could not be read", StringComparison.Ordinal));
+            Assert.False(t.Logs.Contains("Data Removed"));
+            // The game goes on with a record of its own that is never written there.
+            Assert.Equal(30, DataLoader.playerData.gems);
+            DataLoader.SetGui(null);
+            Assert.True(DataLoader.Instance!.RefreshMoney(100, needToSave: true));
+            Assert.False(DataLoader.Instance.SavePlayerData());
+            Assert.Equal(0, t.Services.CloudPushes);
+            Assert.Contains(t.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("is not written over during this run", StringComparison.Ordinal));
+            Assert.Equal(bytes, File.ReadAllBytes(path));
+            Assert.Equal([path], Directory.GetFiles(data, "PlayerData*"));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
     public void A_loaded_record_is_brought_up_to_date_and_saved_with_AUTOMATIC_open()
     {
         var data = SaveFixtures.TempFolder();

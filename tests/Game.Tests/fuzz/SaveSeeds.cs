@@ -32,6 +32,16 @@ internal static class SaveSeeds
         nullLists.killedBosses = null!;
         nullLists.achievementsCompleted = null!;
         yield return ("null-lists.dat", nullLists, Bytes(nullLists));
+
+        // A null entry within each list of objects (the writer writes them; the migration drops them).
+        var nullEntries = SaveFixtures.FullRecord(killedBosses: 3);
+        nullEntries.heroData.Insert(4, null!);
+        nullEntries.zombieData.Insert(0, null!);
+        nullEntries.boosters.Add(null!);
+        nullEntries.killedBosses.Insert(1, null!);
+        nullEntries.passiveAbilities.Insert(2, null!);
+        yield return ("null-entries.dat", nullEntries, Bytes(nullEntries));
+        yield return ("null-entries-single.dat", nullEntries, Bytes(nullEntries, new NrbfWriterOptions { SingleNulls = true }));
     }
 
     private static SaveData Fresh()
