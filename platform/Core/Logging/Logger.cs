@@ -96,10 +96,20 @@ public static class Log
     [ThreadStatic] private static Logger? current;
     private static readonly Logger Fallback = CreateFallback();
 
-    public static Logger Current
+    public static Logger Current => current ?? Fallback;
+
+    /// <summary>Sets this thread's logger (null: the console), answering the one it replaces.</summary>
+    internal static Logger? Exchange(Logger? logger)
     {
-        get => current ?? Fallback;
-        internal set => current = value;
+        var previous = current;
+        current = logger;
+        return previous;
+    }
+
+    /// <summary>Stops routing this thread's lines to a logger that is going away.</summary>
+    internal static void Forget(Logger logger)
+    {
+        if (ReferenceEquals(current, logger)) current = null;
     }
 
     /// <summary>Routes this thread's log lines to <paramref name="logger"/> until disposed.</summary>

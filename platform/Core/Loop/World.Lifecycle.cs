@@ -24,6 +24,7 @@ public sealed partial class World
     /// <summary>A component added at run time: awake it now if its object is active.</summary>
     internal void OnComponentAdded(Component c)
     {
+        using var ambient = Enter();
         RegisterComponent(c);
         if (c.GameObject.ActiveInHierarchy) Activate(c);
     }
@@ -40,6 +41,7 @@ public sealed partial class World
     internal void SetHierarchyActive(GameObject go, bool active)
     {
         if (go.ActiveInHierarchy == active) return;
+        using var ambient = Enter();
         Propagate(go, active);
     }
 
@@ -105,12 +107,14 @@ public sealed partial class World
     internal void OnEnabledChanged(Component c)
     {
         if (c.IsDestroyed || !c.awoken || !c.GameObject.ActiveInHierarchy) return;
+        using var ambient = Enter();
         if (c.Enabled) { if (!c.enableCalled) CallOnEnable(c); }
         else Deactivate(c);
     }
 
     internal void OnReparented(GameObject go, Transform? oldParent)
     {
+        using var ambient = Enter();
         var parent = go.Transform.Parent;
         if (oldParent is null) go.Scene?.RemoveRoot(go);
         Scene? scene;
