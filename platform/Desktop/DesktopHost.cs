@@ -97,7 +97,11 @@ public sealed class DesktopHost : IDisposable
         SetTargetFPS(World.Time.TargetFrameRate);
         World.Services.Set(this);
 
-        try { boot(World); }
+        try
+        {
+            using var ambient = World.Enter();
+            boot(World);
+        }
         catch (Exception e)
         {
             World.Log.Error($"Start-up failed: {e}");

@@ -15,6 +15,7 @@ public static partial class FuzzTargets
     public static void SaveFile(byte[] input)
     {
         var ws = Data.Value.Fresh();
+        using var ambient = ws.Host.World.Enter();
         var path = StaticConstants.PlayerSaveDataPath;
         File.WriteAllBytes(path, input);
         SaveManager.TryDeserialize(input, out _);
@@ -33,6 +34,7 @@ public static partial class FuzzTargets
     public static void LanguageFile(byte[] input)
     {
         var ws = Data.Value.Fresh();
+        using var ambient = ws.Host.World.Enter();
         var manager = ws.Language;
         var english = Path.Combine(ws.AssetsFolder, "Languages", "English.txt");
         File.WriteAllBytes(Path.Combine(ws.AssetsFolder, "Languages", "German.txt"), input);
@@ -64,6 +66,7 @@ public static partial class FuzzTargets
     public static void CsvTable(byte[] input)
     {
         var ws = Data.Value.Fresh();
+        using var ambient = ws.Host.World.Enter();
         File.WriteAllBytes(Path.Combine(ws.AssetsFolder, "CSV", "Fuzz.csv"), input);
         var text = ws.Host.World.Assets.LoadText("CSV/Fuzz") ?? throw new InvalidOperationException("the table was not found");
 
@@ -90,7 +93,7 @@ public static partial class FuzzTargets
 
     /// <summary>
     /// A world over a copy of the game's assets with the hub and the language manager in it, as the
-    /// start-up scene has them. Each run makes it current: the tests replay every target in one process.
+    /// start-up scene has them. Each run enters it: the tests replay every target in one process.
     /// </summary>
     private sealed class DataWorkspace
     {

@@ -98,6 +98,21 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps until the condition holds and answers how many frames that took; throws, naming
+    /// <paramref name="reason"/>, when it still doesn't after <paramref name="maxFrames"/>, so a
+    /// wait that times out fails the test that made it.
+    /// </summary>
+    public int StepUntil(Func<bool> condition, int maxFrames, string reason)
+    {
+        for (int frames = 0; frames <= maxFrames; frames++)
+        {
+            if (condition()) return frames;
+            if (frames < maxFrames) Step();
+        }
+        throw new TimeoutException($"Gave up waiting for {reason} after {maxFrames} frames ({maxFrames * FrameTime:0.###} s).");
+    }
+
     /// <summary>One frame that lasted <paramref name="realSeconds"/>.</summary>
     public void Frame(double realSeconds)
     {

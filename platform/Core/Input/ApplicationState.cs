@@ -31,6 +31,7 @@ public sealed class ApplicationState
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
+        using var ambient = world.Enter();
         world.BroadcastPause(paused);
         try { Paused?.Invoke(paused); }
         catch (Exception e) { world.ReportException(null, "pause listener", e); }
@@ -44,6 +45,7 @@ public sealed class ApplicationState
     {
         if (quitHooksRun) return;
         quitHooksRun = true;
+        using var ambient = world.Enter();
         world.BroadcastQuit();
         try { Quitting?.Invoke(); }
         catch (Exception e) { world.ReportException(null, "quit listener", e); }

@@ -52,20 +52,22 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends lines to a log file; the previous run's file is kept as ".1".</summary>
+/// <summary>Appends lines stamped with the wall clock to a log file; the previous run's file is kept as ".1".</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly TimeProvider clock;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, TimeProvider? clock = null)
     {
+        this.clock = clock ?? TimeProvider.System;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         if (File.Exists(path)) File.Copy(path, path + ".1", overwrite: true);
         writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
     public void Write(LogLevel level, string message) =>
-        writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
+        writer.WriteLine($"{clock.GetUtcNow():yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}");
 
     public void Dispose() => writer.Dispose();
 }
@@ -96,10 +98,20 @@ public static class Log
     [ThreadStatic] private static Logger? current;
     private static readonly Logger Fallback = CreateFallback();
 
-    public static Logger Current
+    public static Logger Current => current ?? Fallback;
+
+    /// <summary>Sets this thread's logger (null: the console), answering the one it replaces.</summary>
+    internal static Logger? Exchange(Logger? logger)
     {
-        get => current ?? Fallback;
-        internal set => current = value;
+        var previous = current;
+        current = logger;
+        return previous;
+    }
+
+    /// <summary>Stops routing this thread's lines to a logger that is going away.</summary>
+    internal static void Forget(Logger logger)
+    {
+        if (ReferenceEquals(current, logger)) current = null;
     }
 
     /// <summary>Routes this thread's log lines to <paramref name="logger"/> until disposed.</summary>

@@ -48,16 +48,20 @@ internal sealed class OrderedComponentList
     public int Count => items.Count;
     public Component this[int i] => items[i];
 
+    /// <summary>The frame's order: execution order value, then creation.</summary>
+    public static int Compare(Component a, Component b)
+    {
+        int byOrder = ComponentTypeInfo.Get(a.GetType()).Order.CompareTo(ComponentTypeInfo.Get(b.GetType()).Order);
+        return byOrder != 0 ? byOrder : a.Serial.CompareTo(b.Serial);
+    }
+
     public void Add(Component c)
     {
-        var info = ComponentTypeInfo.Get(c.GetType());
         int lo = 0, hi = items.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            var m = items[mid];
-            int mo = ComponentTypeInfo.Get(m.GetType()).Order;
-            if (mo < info.Order || (mo == info.Order && m.Serial < c.Serial)) lo = mid + 1;
+            if (Compare(items[mid], c) < 0) lo = mid + 1;
             else hi = mid;
         }
         items.Insert(lo, c);

@@ -25,7 +25,7 @@ public sealed partial class World
     /// <param name="draw">The host's drawing, run between LateUpdate and the end of the frame.</param>
     public void RunFrame(double realDelta, Action? draw = null)
     {
-        MakeCurrent();
+        using var ambient = Enter();
         InFrame = true;
         try { RunFrameInner(realDelta, draw); }
         finally { InFrame = false; }

@@ -2,7 +2,8 @@ namespace LastSquad.Platform;
 
 public sealed partial class World
 {
-    private readonly List<Component> startQueue = new();
+    private List<Component> startQueue = new();
+    private List<Component> startBatch = new();
     private readonly OrderedComponentList updateList = new();
     private readonly OrderedComponentList lateUpdateList = new();
     private readonly OrderedComponentList fixedUpdateList = new();
@@ -23,6 +24,7 @@ public sealed partial class World
     /// <summary>A component added at run time: awake it now if its object is active.</summary>
     internal void OnComponentAdded(Component c)
     {
+        using var ambient = Enter();
         RegisterComponent(c);
         if (c.GameObject.ActiveInHierarchy) Activate(c);
     }
@@ -39,6 +41,7 @@ public sealed partial class World
     internal void SetHierarchyActive(GameObject go, bool active)
     {
         if (go.ActiveInHierarchy == active) return;
+        using var ambient = Enter();
         Propagate(go, active);
     }
 
@@ -104,12 +107,14 @@ public sealed partial class World
     internal void OnEnabledChanged(Component c)
     {
         if (c.IsDestroyed || !c.awoken || !c.GameObject.ActiveInHierarchy) return;
+        using var ambient = Enter();
         if (c.Enabled) { if (!c.enableCalled) CallOnEnable(c); }
         else Deactivate(c);
     }
 
     internal void OnReparented(GameObject go, Transform? oldParent)
     {
+        using var ambient = Enter();
         var parent = go.Transform.Parent;
         if (oldParent is null) go.Scene?.RemoveRoot(go);
         Scene? scene;
@@ -124,27 +129,36 @@ public sealed partial class World
         SetHierarchyActive(go, shouldBeActive);
     }
 
-    /// <summary>Start for every component queued since the last call, including ones queued meanwhile.</summary>
+    /// <summary>
+    /// Start for every component queued since the last call, in execution order then creation
+    /// order; ones queued by those Starts run after them, in a batch of their own.
+    /// </summary>
     private void RunStarts()
     {
-        for (int i = 0; i < startQueue.Count; i++)
+        while (startQueue.Count > 0)
         {
-            var c = startQueue[i];
-            c.queuedForStart = false;
-            if (c.IsDestroyed || c.started || !c.enableCalled) continue;
-            c.started = true;
-            var info = ComponentTypeInfo.Get(c.GetType());
-            if (info.HasStart)
-            {
-                try { c.Start(); }
-                catch (Exception e) { ReportException(c, "Start", e); }
-            }
-            if (c.IsDestroyed) continue;
-            if (info.HasUpdate) updateList.Add(c);
-            if (info.HasLateUpdate) lateUpdateList.Add(c);
-            if (info.HasFixedUpdate) fixedUpdateList.Add(c);
+            (startQueue, startBatch) = (startBatch, startQueue);
+            startBatch.Sort(OrderedComponentList.Compare);
+            for (int i = 0; i < startBatch.Count; i++) RunStart(startBatch[i]);
+            startBatch.Clear();
         }
-        startQueue.Clear();
+    }
+
+    private void RunStart(Component c)
+    {
+        c.queuedForStart = false;
+        if (c.IsDestroyed || c.started || !c.enableCalled) return;
+        c.started = true;
+        var info = ComponentTypeInfo.Get(c.GetType());
+        if (info.HasStart)
+        {
+            try { c.Start(); }
+            catch (Exception e) { ReportException(c, "Start", e); }
+        }
+        if (c.IsDestroyed) return;
+        if (info.HasUpdate) updateList.Add(c);
+        if (info.HasLateUpdate) lateUpdateList.Add(c);
+        if (info.HasFixedUpdate) fixedUpdateList.Add(c);
     }
 
     // Destroying.

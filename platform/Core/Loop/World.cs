@@ -20,8 +20,6 @@ public sealed class WorldOptions
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    [ThreadStatic] private static World? current;
-
     private long serial;
     private readonly List<GameObject> liveObjects = new();
     private readonly List<Component> liveComponents = new();
@@ -42,11 +40,8 @@ public sealed partial class World : IDisposable
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManager(this);
-        MakeCurrent();
+        MakeAmbient();
     }
-
-    /// <summary>The world whose frame runs on this thread (or the last one made here).</summary>
-    public static World? Current => current;
 
     public DataPaths Paths { get; }
     public Logger Log { get; }
@@ -65,12 +60,6 @@ public sealed partial class World : IDisposable
     public ServiceBag Services { get; } = new();
 
     internal long NextSerial() => ++serial;
-
-    internal void MakeCurrent()
-    {
-        current = this;
-        LastSquad.Platform.Log.Current = Log;
-    }
 
     /// <summary>Queues work for the main thread, run at the start of the next frame.</summary>
     public void Post(Action action) => posted.Enqueue(action);
@@ -114,7 +103,9 @@ public sealed partial class World : IDisposable
     {
         var parent = go.Transform.Parent;
         bool active = go.ActiveSelf && (parent is null ? go.Scene?.IsLoaded ?? false : parent.GameObject.ActiveInHierarchy);
-        if (active) Propagate(go, true);
+        if (!active) return;
+        using var ambient = Enter();
+        Propagate(go, true);
     }
 
     public GameObject Instantiate(GameObject template, Transform? parent = null) =>
@@ -202,10 +193,14 @@ public sealed partial class World : IDisposable
 
     public void Dispose()
     {
-        foreach (var scene in Scenes.AllScenes().ToList())
-            foreach (var root in scene.Roots.ToList()) Destroy(root);
-        FlushDestroys();
-        if (ReferenceEquals(current, this)) current = null;
+        if (IsDisposed) return;
+        using (Enter())
+        {
+            foreach (var scene in Scenes.AllScenes().ToList())
+                foreach (var root in scene.Roots.ToList()) Destroy(root);
+            FlushDestroys();
+        }
+        ForgetAmbient();
     }
 }
 

@@ -27,7 +27,7 @@ internal sealed class RoutineScheduler
         var r = new Routine(owner, body, methodName) { IsRunning = true };
         (owner.routines ??= new()).Add(r);
         active.Add(r);
-        Step(r);
+        using (world.Enter()) Step(r);
         return r;
     }
 

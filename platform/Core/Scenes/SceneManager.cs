@@ -67,6 +67,7 @@ public sealed class SceneManager
     /// <summary>Loads a scene at once (the first scene of the program, tests).</summary>
     public Scene? LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
+        using var ambient = world.Enter();
         var op = new LoadOperation(name, mode);
         while (!op.IsDone) Advance(op, force: true);
         return op.Scene;

@@ -17,10 +17,12 @@ public sealed class RandomSource : IRandom
 {
     private readonly Random random;
 
+#pragma warning disable RS0030 // the one wrapper of the system's generator, and its seed for normal play
     public RandomSource(int seed) => random = new Random(seed);
 
     /// <summary>An unseeded source for normal play.</summary>
     public RandomSource() => random = new Random(Environment.TickCount ^ Environment.ProcessId);
+#pragma warning restore RS0030
 
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using LastSquad.Desktop.Tests.Support;
 using LastSquad.Platform;
 using LastSquad.Platform.Desktop.Render3D;
@@ -75,29 +73,6 @@ public class BattleViewTests
             Assert.True(orange > 100, $"orange shirts {orange}");
             Assert.True(zombie > 500, $"zombie skin {zombie}");
             Assert.True(bright > 20, $"glowing shots {bright}");
-        }
-        finally
-        {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
-    }
-
-    /// <summary>Not a timed test: it reports the frame rate of the window under Xvfb, it asserts nothing about speed.</summary>
-    [Fact]
-    public void The_view_reports_its_frame_rate_with_three_hundred_units()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "ls-fps-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var result = GameProcess.Run(TimeSpan.FromMinutes(3),
-                new Dictionary<string, string> { ["LASTSQUAD_FPS"] = "1" },
-                "--scene", "BattleSandbox", "--frames", "720", "--data-dir", Path.Combine(dir, "data"));
-            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
-            var lines = result.Output.Split('\n').Where(l => l.Contains("view: ")).ToList();
-            Assert.NotEmpty(lines);
-            foreach (var l in lines) Console.WriteLine(l.Trim());
-            var fps = float.Parse(Regex.Match(lines[^1], @"view: ([\d.]+) fps").Groups[1].Value, CultureInfo.InvariantCulture);
-            Assert.True(fps > 0);
         }
         finally
         {

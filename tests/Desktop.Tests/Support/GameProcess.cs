@@ -9,24 +9,17 @@ public static class GameProcess
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "LastSquad.dll");
 
-    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, new Dictionary<string, string>(), args);
+    public const string DefaultScreen = "1280x1024x24";
 
-    /// <summary>Runs the program with extra environment variables (e.g. LASTSQUAD_FPS=1 for the view's frame-rate log).</summary>
-    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => RunOnScreen(timeout, DefaultScreen, args);
+
+    /// <summary>Runs the program on a virtual screen of this size (WxHxDEPTH) when Xvfb is used.</summary>
+    public static Result RunOnScreen(TimeSpan timeout, string screen, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var (key, value) in environment) psi.Environment[key] = value;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            var xvfb = FindOnPath("xvfb-run") ?? throw new InvalidOperationException("No display and no xvfb-run: install the xvfb package (the CI script does).");
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", ProgramPath }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-            psi.ArgumentList.Add(ProgramPath);
-        }
+        var (file, prefix) = Launcher(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("PATH") ?? "", screen);
+        psi.FileName = file;
+        foreach (var a in prefix) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
 
         using var p = Process.Start(psi)!;
@@ -40,7 +33,19 @@ public static class GameProcess
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+    /// <summary>
+    /// What starts the program: straight on the display when there is one, else under
+    /// xvfb-run. With neither it throws, so a test of the window fails instead of passing unseen.
+    /// </summary>
+    public static (string File, string[] Arguments) Launcher(string? display, string path, string screen)
+    {
+        if (!string.IsNullOrEmpty(display)) return ("dotnet", [ProgramPath]);
+        var xvfb = FindOnPath("xvfb-run", path)
+            ?? throw new InvalidOperationException("No display and no xvfb-run: install the xvfb package (the CI script does).");
+        return (xvfb, ["-a", "-s", $"-screen 0 {screen}", "dotnet", ProgramPath]);
+    }
+
+    private static string? FindOnPath(string name, string path) =>
+        path.Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 }

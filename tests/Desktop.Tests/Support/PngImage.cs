@@ -35,6 +35,34 @@ public sealed class PngImage
         return seen.Count;
     }
 
+    /// <summary>The part of the picture (0 to 1) covered by its most common colour.</summary>
+    public double DominantShare()
+    {
+        var counts = new Dictionary<uint, int>();
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            var c = BinaryPrimitives.ReadUInt32LittleEndian(rgba.AsSpan(i));
+            counts[c] = counts.GetValueOrDefault(c) + 1;
+        }
+        return counts.Count == 0 ? 1 : counts.Values.Max() / (double)(Width * Height);
+    }
+
+    /// <summary>The part of the picture (0 to 1) whose pixels match.</summary>
+    public double Share(Func<byte, byte, byte, bool> match)
+    {
+        int n = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+            if (match(rgba[i], rgba[i + 1], rgba[i + 2])) n++;
+        return Width * Height == 0 ? 0 : n / (double)(Width * Height);
+    }
+
+    /// <summary>A picture from RGBA bytes, row by row from the top.</summary>
+    public static PngImage FromPixels(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException("need four bytes a pixel", nameof(rgba));
+        return new PngImage(width, height, rgba);
+    }
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

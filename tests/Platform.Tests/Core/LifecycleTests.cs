@@ -133,6 +133,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Start_follows_execution_order_then_creation_order_like_the_other_phases()
+    {
+        using var host = new HeadlessHost();
+        var log = Journal.Begin();
+        var w = host.World;
+        // Orders 0, +10, -10, 0, -10 made in one frame.
+        w.CreateObject("a").AddComponent<Recorder>().label = "plain1";
+        w.CreateObject("b").AddComponent<LateRecorder>().label = "late";
+        w.CreateObject("c").AddComponent<EarlyRecorder>().label = "early1";
+        w.CreateObject("d").AddComponent<Recorder>().label = "plain2";
+        w.CreateObject("e").AddComponent<EarlyRecorder>().label = "early2";
+        host.Step();
+
+        string[] expected = ["early1", "early2", "plain1", "plain2", "late"];
+        Assert.Equal(expected, log.Where(l => l.EndsWith(":Start")).Select(l => l.Split(':')[0]));
+        Assert.Equal(expected, log.Where(l => l.EndsWith(":Update")).Select(l => l.Split(':')[0]));
+    }
+
+    [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_then_the_object_reads_as_absent()
     {
         using var host = new HeadlessHost();

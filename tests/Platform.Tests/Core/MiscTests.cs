@@ -152,6 +152,22 @@ public class RandomTests
 public class PostTests
 {
     [Fact]
+    public void StepUntil_answers_the_frames_it_took_and_fails_naming_its_reason_when_the_condition_never_holds()
+    {
+        using var host = new HeadlessHost();
+        int frame0 = host.World.Time.FrameCount;
+
+        Assert.Equal(0, host.StepUntil(() => true, 10, "nothing"));
+        Assert.Equal(5, host.StepUntil(() => host.World.Time.FrameCount - frame0 >= 5, 10, "five frames"));
+        Assert.Equal(5, host.World.Time.FrameCount - frame0);
+
+        var e = Assert.Throws<TimeoutException>(() => host.StepUntil(() => false, 30, "the gate to open"));
+        Assert.Contains("the gate to open", e.Message);
+        Assert.Contains("30 frames", e.Message);
+        Assert.Equal(35, host.World.Time.FrameCount - frame0);
+    }
+
+    [Fact]
     public void Posted_work_runs_next_frame_and_work_it_posts_waits_one_more()
     {
         using var host = new HeadlessHost();

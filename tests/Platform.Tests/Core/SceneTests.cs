@@ -81,14 +81,15 @@ public class SceneTests
         scenes.LoadScene("Main");
         var keeper = host.World.CreateObject("Keeper");
         host.World.KeepAlive(keeper);
-        host.RunUntil(() => scenes.LoadSceneAsync("World1") is var op && host.RunUntil(() => op.IsDone, 20));
+        var load = scenes.LoadSceneAsync("World1");
+        host.StepUntil(() => load.IsDone, 20, "World1 to load");
         Assert.NotNull(scenes.GetSceneByName("World1"));
         Assert.Equal("Main", scenes.ActiveScene.Name);
 
         var unloaded = new List<string>();
         scenes.SceneUnloaded += s => unloaded.Add(s.Name);
         var un = scenes.UnloadSceneAsync("World1");
-        host.RunUntil(() => un.IsDone, 10);
+        host.StepUntil(() => un.IsDone, 10, "World1 to unload");
         Assert.Equal(["World1"], unloaded);
         Assert.Null(host.World.FindFirst<Linked>(includeInactive: true));
         Assert.Null(scenes.GetSceneByName("World1"));
@@ -126,7 +127,7 @@ public class SceneTests
         using var assets = new TempAssets().Write("scenes/Bad.scene.json", json);
         using var host = assets.Host();
         var op = host.World.Scenes.LoadSceneAsync("Bad");
-        host.RunUntil(() => op.IsDone, 10);
+        host.StepUntil(() => op.IsDone, 10, "the bad load to finish");
         Assert.NotNull(op.Error);
         var error = Assert.Single(host.Logs.OfLevel(LogLevel.Error));
         Assert.Contains("Bad", error.Message);
@@ -140,7 +141,7 @@ public class SceneTests
         using var assets = new TempAssets();
         using var host = assets.Host();
         var op = host.World.Scenes.LoadSceneAsync("../../etc/passwd");
-        host.RunUntil(() => op.IsDone, 10);
+        host.StepUntil(() => op.IsDone, 10, "the missing load to finish");
         Assert.NotNull(op.Error);
         Assert.True(host.Logs.Contains("was not found", LogLevel.Error));
     }

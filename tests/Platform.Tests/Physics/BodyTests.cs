@@ -76,7 +76,7 @@ public class BodyTests : IDisposable
         rb.mass = 2f;
         rb.AddForce(new Vector3(10, 0, 0), mode);
         var before = W.Time.FixedTimeAsDouble;
-        host.RunUntil(() => W.Time.FixedTimeAsDouble > before);
+        host.StepUntil(() => W.Time.FixedTimeAsDouble > before, 10, "a physics step");
         Assert.Equal(expected, rb.Velocity.X, 4);
         host.Step(10);
         Assert.Equal(expected, rb.Velocity.X, 4); // a force lasts one step
