@@ -7,7 +7,10 @@ namespace LastSquad.Game;
 public static class StaticConstants
 {
     /// <summary>The app's persistent data folder: the data folder of the running world.</summary>
-    public static string PersistentDataPath => World.Current?.Paths.DataFolder ?? DataPaths.DefaultDataFolder();
+    // Never guess the player's own folder: outside a running world this is a programming error, and a
+    // guess could write a test's record over the real save.
+    public static string PersistentDataPath => World.Current?.Paths.DataFolder
+        ?? throw new InvalidOperationException("No world is running, so the data folder is unknown.");
 
     public static string PlayerSaveDataPath => PersistentDataPath + "/PlayerData.dat";
 
