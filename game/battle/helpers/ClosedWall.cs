@@ -23,12 +23,16 @@ public sealed class ClosedWall : Component
         }
     }
 
-    /// <summary>The text in the current language, with the level in place of every "x".</summary>
+    /// <summary>
+    /// The text in the current language with the level in place of the "x"; the texts write
+    /// that mark as a capital, so both cases count.
+    /// </summary>
     public void UpdateText()
     {
         if (levelText == null || LanguageManager.instance is not { } language || !language.Exists) return;
+        var level = levelRequired.ToString(CultureInfo.InvariantCulture);
         levelText.text = language.GetLocalizedText(LanguageKeysEnum.Reach_x_Level_to_Unlock)
-            .Replace("x", levelRequired.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            .Replace("x", level, StringComparison.Ordinal).Replace("X", level, StringComparison.Ordinal);
     }
 
     /// <summary>Removes the wall once the level is reached.</summary>
