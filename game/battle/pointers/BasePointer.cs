@@ -107,6 +107,8 @@ public abstract class BasePointer : Component
         if (first.Z < squad.Z && p.Y > 0) p = -p;
         float w = canvas.X * 0.5f - borderSpace;
         float h = canvas.Y * 0.5f - borderSpace - (p.Y < 0 ? bottomOffset : topOffset);
+        // A canvas not laid out yet (the first step after a load) has no border to clamp to.
+        if (!(w > 0 && h > 0) || !float.IsFinite(p.X) || !float.IsFinite(p.Y)) return;
 
         if (MathF.Abs(p.X) <= w && MathF.Abs(p.Y) <= h)
         {

@@ -45,7 +45,7 @@ public partial class ZombieHuman : BaseHuman
         base.Start();
         var gm = GameManager.instance;
         isIdle = CurrentMode == GameModes.Idle;
-        cameraTarget = FindFirst<CameraTarget>();
+        cameraTarget = CameraTarget.instance ?? FindFirst<CameraTarget>();
         navAgent = GetComponent<NavAgent>();
         CreateTakeDamageFx();
         if (zombieType is ZombieType.CLOWN or ZombieType.FLAG && gm?.prefabRareGlowFx is { } glow)

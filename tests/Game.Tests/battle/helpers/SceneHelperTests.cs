@@ -136,8 +136,6 @@ public sealed class SceneHelperTests
     public void A_closed_wall_hides_at_once_and_says_in_the_current_language_which_level_opens_it()
     {
         using var w = new ZombieWorld();
-        w.World.Application.SystemLanguage = "English";
-        w.Data.StartHub(withClock: false, withUpdateManager: false);
         var wall = w.World.CreateObject("Wall");
         var label = w.World.CreateObject("Label", wall.Transform);
         var text = label.AddComponent<WorldText>();

@@ -69,7 +69,7 @@ public sealed class PointerTests
         BasePointer.topOffset = topOffset;
         var pointer = hud.Pointer<BossPointer>();
         hud.Boss(new Vector3(0, 0, 15));
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.True(Shown(pointer));
         Assert.True(Arrow(pointer));
         Assert.Equal(60f, pointer.borderSpace);
@@ -84,7 +84,7 @@ public sealed class PointerTests
         var pointer = hud.Pointer<MoneyBoxPointer>();
         float side = 17.9f / MathF.Sqrt(2);
         hud.Box(new Vector3(-side, 0, -side));
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.True(Shown(pointer));
         Assert.True(Arrow(pointer));
         var p = Place(pointer);
@@ -106,7 +106,7 @@ public sealed class PointerTests
         var boxPointer = hud.Pointer<MoneyBoxPointer>();
         hud.Boss(new Vector3(1, 0, 1));
         hud.Box(new Vector3(2, 0, -1));
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.False(Shown(bossPointer));
         Assert.True(Shown(boxPointer));
         Assert.False(Arrow(boxPointer));
@@ -116,7 +116,7 @@ public sealed class PointerTests
 
         // Off screen again, the boss pointer comes back with its arrow.
         WavesManager.instance!.currentBossZombie!.Transform.Position = new Vector3(0, 0, -15);
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.True(Shown(bossPointer));
         Assert.True(Arrow(bossPointer));
         Assert.Equal(-(960 - 60 - 200), Place(bossPointer).Y, 2);
@@ -132,7 +132,7 @@ public sealed class PointerTests
         hud.W.Game.isTutorialNow = inTutorial;
         var pointer = hud.Pointer<MoneyBoxPointer>();
         hud.Box(new Vector3(0, 0, 12));
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.Equal(shown, Shown(pointer));
     }
 
@@ -142,16 +142,16 @@ public sealed class PointerTests
         using var hud = new Hud();
         var pointer = hud.Pointer<MoneyBoxPointer>();
         var box = hud.Box(new Vector3(0, 0, 12));
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.True(Shown(pointer));
         box.Transform.Position = new Vector3(0, 0, 20.5f);
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.False(Shown(pointer));
         pointer.showDistance = 30;
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.True(Shown(pointer));
         hud.W.World.Destroy(box.GameObject);
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.False(Shown(pointer));
         Assert.False(pointer.distanceText!.Enabled);
     }
@@ -172,18 +172,32 @@ public sealed class PointerTests
         spawns.survivorSpawns.Add(hud.Thing<SurvivorSpawn>(new Vector3(1, 0, 0))); // nobody waits here
         var first = Waiting(new Vector3(0, 0, 8));
         var second = Waiting(new Vector3(0, 0, -12));
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.Same(first, pointer.currentSurvivor);
         Assert.True(Shown(pointer));
 
         second.Transform.Position = new Vector3(0, 0, -6);
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.Same(first, pointer.currentSurvivor);
 
         hud.W.World.Destroy(first.GameObject);
-        hud.W.Host.Step(2);
+        hud.W.Run(0.05);
         Assert.Same(second, pointer.currentSurvivor);
         Assert.True(Place(pointer).Y < 0);
+    }
+
+    [Fact]
+    public void A_pointer_on_a_canvas_not_laid_out_yet_waits_for_it()
+    {
+        using var hud = new Hud();
+        var loose = hud.W.World.CreateRect("Unplaced", null, Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var pointer = hud.W.World.Instantiate(hud.W.Template("Prefabs/Battle/BossPointer"), loose).GetComponent<BossPointer>()!;
+        hud.Boss(new Vector3(0, 0, 15));
+        hud.W.Run(0.05);
+        Assert.Equal(Vector2.Zero, Place(pointer));
+        pointer.Transform.SetParent(hud.Canvas, worldPositionStays: false);
+        hud.W.Run(0.05);
+        Assert.Equal(new Vector2(0, 900), Place(pointer));
     }
 
     [Fact]

@@ -16,7 +16,6 @@ public sealed class BossZombieTests
     public void Killing_a_boss_brings_the_bar_to_zero_records_the_kill_and_shows_the_reward_and_the_death_effect()
     {
         using var w = new ZombieWorld();
-        w.Data.StartHub();
         var bar = new BossBar();
         DataHooks.Menus = bar;
         var reward = w.World.CreateObject("Reward");
@@ -56,7 +55,6 @@ public sealed class BossZombieTests
     public void The_death_effect_is_one_shared_by_every_boss()
     {
         using var w = new ZombieWorld();
-        w.Data.StartHub();
         var first = w.Spawn<BossZombie>("Bosses/Carl", new Vector3(-3, 0, 0));
         var second = w.Spawn<BossZombie>("Bosses/Ray", new Vector3(3, 0, 0));
         w.Host.Step();
@@ -73,7 +71,6 @@ public sealed class BossZombieTests
     public void Killing_the_last_boss_of_a_world_wins_it()
     {
         using var w = new ZombieWorld();
-        w.Data.StartHub();
         var boss = w.Spawn<BossZombie>("Bosses/Mad_Customer", Vector3.Zero);
         w.Host.Step();
         boss.TakeDamage(1e9f, false);

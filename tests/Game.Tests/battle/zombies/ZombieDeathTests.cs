@@ -109,7 +109,6 @@ public sealed class ZombieDeathTests
     public void A_kill_in_idle_mode_pays_idle_gold(GameModes mode, bool paid)
     {
         using var w = new ZombieWorld(mode);
-        w.Data.StartHub();
         var zombie = w.Spawn("Zombies/Cop", Vector3.Zero);
         w.Host.Step();
         double before = DataLoader.playerData.money;

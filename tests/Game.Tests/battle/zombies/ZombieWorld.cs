@@ -7,10 +7,10 @@ using LastSquad.Platform.Audio;
 namespace LastSquad.Game.Tests.Battle.Zombies;
 
 /// <summary>
-/// A headless battle for the zombie tests: the game's assets, a game manager that only holds
-/// state (its object stays hidden, so none of its own steps run), the squad's centre, a main
-/// camera looking down on the origin, the zombie effect templates, the effect pool, the sound
-/// manager with a recording output, and no ground (agents walk straight).
+/// A headless battle for the zombie tests: the game's assets, the data hub in English, a game
+/// manager that only holds state (its object stays hidden, so none of its own steps run), the
+/// squad's centre, a main camera looking down on the origin, the zombie effect templates, the
+/// effect pool, the sound manager with a recording output, and no ground (agents walk straight).
 /// </summary>
 internal sealed class ZombieWorld : IDisposable
 {
@@ -26,6 +26,8 @@ internal sealed class ZombieWorld : IDisposable
         ResetBattleStatics();
         Data = new DataTestHost();
         Data.Match.Mode = mode;
+        World.Application.SystemLanguage = "English";
+        Data.StartHub();
         Audio = RecordingAudioOutput.Install(World);
         Data.AddSoundManager();
 
