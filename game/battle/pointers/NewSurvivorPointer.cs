@@ -1,11 +1,12 @@
 using System.Numerics;
+using LastSquad.Platform;
 
 namespace LastSquad.Game;
 
 /// <summary>Points to a survivor waiting to be rescued, keeping the one it chose until it is gone.</summary>
 public sealed class NewSurvivorPointer : BasePointer
 {
-    [LastSquad.Platform.NotSerialized] public NewSurvivor? currentSurvivor;
+    [NotSerialized] public NewSurvivor? currentSurvivor;
 
     public override void FixedUpdate()
     {
