@@ -29,6 +29,7 @@ var sounds = new (string name, Func<float[]> make)[]
     ("steps", Effects.Steps),
     ("music_loop", Music.Loop),
 };
+sounds = [.. sounds, .. ZombieSounds.All];
 
 long total = 0;
 foreach (var (name, make) in sounds)

@@ -1,9 +1,48 @@
+using System.Numerics;
 using LastSquad.Platform;
 
 namespace LastSquad.Game;
 
-/// <summary>The squad's centre, which the camera follows and the battle measures from.</summary>
+/// <summary>
+/// The squad's centre, which the camera rig follows and the battle measures from: every frame
+/// it moves to the mean position of the live heroes (in PVP, to the player's squad's centre).
+/// With nothing to follow it stays where it is.
+/// </summary>
 public sealed partial class CameraTarget : Component
 {
     public static CameraTarget? instance;
+
+    /// <summary>
+    /// The player's squad centre in PVP, null while there is none. The PVP match sets it; until
+    /// then the camera target stays put in PVP.
+    /// </summary>
+    public static Func<Vector3?>? pvpSquadCentre;
+
+    public override void Awake() => instance = this;
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public override void Update()
+    {
+        var gm = GameManager.instance;
+        if (gm is null) return;
+        if (gm.currentGameMode == GameModes.PVP)
+        {
+            if (pvpSquadCentre?.Invoke() is { } centre) Transform.Position = centre;
+            return;
+        }
+        var sum = Vector3.Zero;
+        int alive = 0;
+        foreach (var hero in gm.survivors)
+        {
+            if (hero == null) continue;
+            sum += hero.Transform.Position;
+            alive++;
+        }
+        // Only heroes that still exist count, so a destroyed one can't pull the centre towards the origin.
+        if (alive > 0) Transform.Position = sum / alive;
+    }
 }

@@ -1,7 +1,62 @@
+using System.Numerics;
+using LastSquad.Platform;
+
 namespace LastSquad.Game;
 
-/// <summary>A world's boss: reports its health to the HUD and records its kill.</summary>
+/// <summary>
+/// A world's boss: keeps the HUD's boss bar up to date and, when killed, records the kill, tells
+/// the wave manager, and shows its reward above the place it fell.
+/// </summary>
 public partial class BossZombie : ZombieHuman
 {
+    /// <summary>One death effect shared by every boss.</summary>
+    public static ParticleEffect? deadFx;
+
     public LanguageKeysEnum bossName;
+
+    public override void Start()
+    {
+        base.Start();
+        DataHooks.Menus.RefreshBossHealth(maxCountHealth, countHealth, bossName);
+    }
+
+    public override void CreateTakeDamageFx()
+    {
+        if (takeDamageFx != null) return;
+        takeDamageFx = MakeEffect(GameManager.instance?.prefabTakeDamageZombieBoss, AnimatedTransform);
+    }
+
+    public override float TakeDamage(float damage, bool isCritical)
+    {
+        if (countHealth <= 0) return countHealth;
+        base.TakeDamage(damage, isCritical);
+        if (countHealth <= 0) Killed();
+        DataHooks.Menus.RefreshBossHealth(maxCountHealth, countHealth, bossName);
+        return countHealth;
+    }
+
+    private void Killed()
+    {
+        var mode = CurrentMode;
+        var waves = WavesManager.instance;
+        if (mode == GameModes.DailyBoss) waves?.StopIt();
+        double reward = DataLoader.Instance?.SaveKilledBoss(power, bossName) ?? 0;
+        if (mode == GameModes.GamePlay) waves?.BossDead();
+
+        var position = Transform.Position;
+        if (GameManager.instance?.floatingTextPrefab is { } textTemplate)
+        {
+            var text = Instantiate(textTemplate, position, Quaternion.Identity, TransformParentManager.Instance?.fx);
+            text.GetComponent<FloatingText>()?.StartBossAnimation(AbbreviationUtility.AbbreviateNumber(reward, 3));
+        }
+
+        // A shared effect left from an earlier world is gone with that world's objects.
+        if (deadFx == null || deadFx.GameObject.World != World)
+            deadFx = MakeEffect(GameManager.instance?.prefabBossDeathFx, null);
+        if (deadFx != null)
+        {
+            deadFx.Transform.Position = new Vector3(position.X, deadFx.Transform.Position.Y, position.Z);
+            deadFx.Play();
+        }
+    }
 }

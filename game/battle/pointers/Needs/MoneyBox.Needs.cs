@@ -1,0 +1,7 @@
+using LastSquad.Platform;
+
+namespace LastSquad.Game;
+
+public partial class MoneyBox : Component
+{
+}
