@@ -94,7 +94,7 @@ public sealed class BombardmentTests
     }
 
     [Fact]
-    public void A_bomb_that_arrives_blasts_the_zombies_around_the_target_and_counts_the_killed_ones()
+    public void A_bomb_that_arrives_blasts_the_zombies_around_the_target_counts_the_killed_ones_and_spares_the_heroes()
     {
         using var w = new RescueWorld();
         var place = w.World.Instantiate(w.Template("Prefabs/Battle/DropPlace"), new Vector3(0, 0.5f, 0), Quaternion.Identity).GetComponent<DropPlace>()!;
@@ -103,6 +103,7 @@ public sealed class BombardmentTests
         var boss = w.AddZombie(new Vector3(-3, 0.5f, 0), health: 100f, tag: "ZombieBoss");
         var untagged = w.AddZombie(new Vector3(0, 0.5f, -2), health: 100f, tag: "Untagged");
         var outside = w.AddZombie(new Vector3(12, 0.5f, 0), health: 100f);
+        var hero = w.AddHero(new Vector3(1.5f, 0, 1.5f));
         w.Step();
         var killedBefore = (int[])w.Hub.killedZombieCapsule.Clone();
 
@@ -122,6 +123,7 @@ public sealed class BombardmentTests
         Assert.Empty(outside.hits);
         Assert.False(place.sphereCollider!.Enabled);
         Assert.Equal(Layers.DropPlace, place.GameObject.Layer);
+        Assert.Equal(new Vector3(1.5f, 0, 1.5f), hero.Transform.Position); // the blast pushes no hero
         Assert.Equal(killedBefore[(int)ZombieType.NORMAL] + 2, w.Hub.killedZombieCapsule[(int)ZombieType.NORMAL]);
 
         w.Seconds(1.1);
