@@ -93,6 +93,22 @@ public class MenuHooks
     public virtual void StartArena() { }
     public virtual void StartPVP() { }
     public virtual void DailyBossComplete() { }
+    /// <summary>GUI.pauseReady: a match runs and the HUD takes input.</summary>
+    public virtual bool PauseReady => false;
+    /// <summary>UIIngameShop.OpenShop through GUI.popUpsPanel.ingameShop: one booster for gems, then the refresh.</summary>
+    public virtual void OpenIngameShop(SaveData.BoostersData.BoosterType boosterType, Action refreshCall) { }
+    /// <summary>The bottom menu panel reports it is ready to show (UIController's bottom scroll controller).</summary>
+    public virtual bool BottomPanelReadyToShow => false;
+    /// <summary>SetCanvasBounds.Instance.offset: the safe-area offset the screen-edge pointers keep.</summary>
+    public virtual float CanvasBoundsOffset => 0f;
+    /// <summary>UIController multiplyImages: the pizza icon (active), the first buy icon, the green button (active or inactive).</summary>
+    public virtual LastSquad.Platform.UI.Sprite? PizzaIcon => null;
+    public virtual LastSquad.Platform.UI.Sprite? FirstBuyIcon => null;
+    public virtual LastSquad.Platform.UI.Sprite? GreenButtonSprite(bool active) => null;
+    /// <summary>FloatingText.StartBaseAnimation on a copy of GameManager.floatingTextPrefab.</summary>
+    public virtual void StartFloatingText(LastSquad.Platform.GameObject floatingText, string text) { }
+    /// <summary>FloatingText.SetSprite: the icon beside the text and its uniform scale.</summary>
+    public virtual void SetFloatingTextSprite(LastSquad.Platform.GameObject floatingText, LastSquad.Platform.UI.Sprite? sprite, float scale) { }
 
     // The money-multiplier display (GUI.videoAnim, GUI.multiplierAnim, VideoMultiplier).
     public string PopupTimeLeftText { get; set; } = "00:00:00";

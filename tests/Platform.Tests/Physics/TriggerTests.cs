@@ -81,8 +81,8 @@ public class TriggerTests : IDisposable
     [Fact]
     public void Layers_the_matrix_ignores_report_nothing()
     {
-        W.Physics().Matrix.SetIgnore(Layers.Zombie, Layers.DropPlace);
-        var zone = Sphere(W, "Zone", Vector3.Zero, 2f, Layers.DropPlace, trigger: true);
+        W.Physics().Matrix.SetIgnore(Layers.Zombie, Layers.LootBox);
+        var zone = Sphere(W, "Zone", Vector3.Zero, 2f, Layers.LootBox, trigger: true);
         var log = zone.GameObject.AddComponent<ContactLog>();
         Sphere(W, "Zombie", Vector3.Zero, 0.5f, Layers.Zombie);
         Sphere(W, "Hero", Vector3.Zero, 0.5f, Layers.Survivor);
