@@ -1,7 +1,0 @@
-using LastSquad.Platform;
-
-namespace LastSquad.Game;
-
-public partial class MoneyBox : Component
-{
-}
