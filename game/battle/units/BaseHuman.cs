@@ -34,7 +34,10 @@ public partial class BaseHuman : Component, IHealthBarSource
     public float HealthFraction => maxCountHealth <= 0f ? 0f : countHealth / maxCountHealth;
     public bool ShowHealthBar => healthBar is { } bar && bar.GameObject.ActiveSelf && countHealth > 0f;
 
-    public override void Awake()
+    public override void Awake() => SetUpUnit();
+
+    /// <summary>When created: the own body, the health cap from the template's health, the bar hidden.</summary>
+    protected void SetUpUnit()
     {
         rigid = GetComponent<Rigidbody>();
         maxCountHealth = countHealth;
@@ -53,7 +56,10 @@ public partial class BaseHuman : Component, IHealthBarSource
     }
 
     /// <summary>Applies a hit (negative heals, up to the maximum); returns the health after it, at or below 0 when dead.</summary>
-    public virtual float TakeDamage(float damage, bool isCritical)
+    public virtual float TakeDamage(float damage, bool isCritical) => BaseDamageRule(damage);
+
+    /// <summary>The unit base's damage rule, for kinds that add their reaction around it.</summary>
+    protected float BaseDamageRule(float damage)
     {
         if (countHealth <= 0f) return countHealth;
         DecreaseHp(damage);

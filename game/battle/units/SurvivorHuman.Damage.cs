@@ -15,7 +15,7 @@ public partial class SurvivorHuman
     public override float TakeDamage(float damage, bool isCritical)
     {
         if (IgnoresDamage()) return countHealth;
-        if (!isInvulnerable) base.TakeDamage(damage, isCritical);
+        if (!isInvulnerable) BaseDamageRule(damage);
         if (damage > 0f && takeDamage is not { IsRunning: true }) takeDamage = StartRoutine(takeDamageColorFx());
         if (countHealth <= 0f) Die();
         if (damage < 0f)

@@ -6,7 +6,7 @@ namespace LastSquad.Game;
 /// Marks a copy the pool owns (or a piece of one, which is only hidden when done) and counts
 /// down its time to go back.
 /// </summary>
-public sealed class PooledItem : Component
+public sealed class PooledItem : Component, IPooledReuse
 {
     [NotSerialized] internal UnitPool? pool;
     [NotSerialized] internal GameObject? template;
@@ -26,8 +26,11 @@ public sealed class PooledItem : Component
         if (at < retireAt) retireAt = at;
     }
 
-    /// <summary>Shown again by the owner of a piece: nothing pending.</summary>
-    public void Reset() => retireAt = double.PositiveInfinity;
+    /// <summary>A piece of a reused copy starts with nothing pending; the copy itself keeps the lifetime it was taken with.</summary>
+    public void OnReuse()
+    {
+        if (pool is null) retireAt = double.PositiveInfinity;
+    }
 
     public override void Update()
     {

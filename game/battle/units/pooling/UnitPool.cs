@@ -21,6 +21,7 @@ public sealed class UnitPool
     private readonly World world;
     private readonly Dictionary<GameObject, Stack<PooledItem>> free = new(ReferenceEqualityComparer.Instance);
     private readonly List<IPooledReuse> reuseScratch = new();
+    private readonly List<TrailEffect> trailScratch = new();
 
     private UnitPool(World world) => this.world = world;
 
@@ -44,6 +45,10 @@ public sealed class UnitPool
                 var go = item.GameObject;
                 if (parent is not null && parent) go.Transform.SetParent(parent, worldPositionStays: false);
                 go.Transform.SetPositionAndRotation(position, rotation);
+                // A trail must not streak from where the copy last flew.
+                trailScratch.Clear();
+                go.GetComponentsInChildren(trailScratch, includeInactive: true);
+                foreach (var trail in trailScratch) trail.Clear();
                 item.Taken(lifetime);
                 go.SetActive(true);
                 reuseScratch.Clear();
