@@ -20,12 +20,12 @@ public partial class SurvivorHuman
         if (countHealth <= 0f) Die();
         if (damage < 0f)
         {
-            if (healingFx is { } heal && heal && !heal.IsPlaying) heal.Play();
+            if (healingFx is { } heal && heal && !heal.IsEmitting) heal.Play();
             CancelInvoke(nameof(StopHealAnim));
             Invoke(nameof(StopHealAnim), 1f);
         }
         else PlayTakeDamageSound();
-        if (healingFx is { } fx && fx && fx.IsPlaying && countHealth >= maxCountHealth) fx.Stop();
+        if (healingFx is { } fx && fx && fx.IsEmitting && countHealth >= maxCountHealth) fx.Stop();
         return countHealth;
     }
 
@@ -58,6 +58,8 @@ public partial class SurvivorHuman
         }
         Destroy(GameObject);
         OnDeath();
+        // The body lingers: no flash may come back on it.
+        StopRoutine(takeDamage);
         if (skinnedMeshRenderer is { } look && look) look.flash = 0f;
         manager?.DecreaseSurvivor(this);
     }
