@@ -29,10 +29,15 @@ public class BaseBullet : Component, IPooledReuse
     // A reused copy runs its first-frame set-up again on the frame after it was taken.
     private int setUpAfterFrame = -1;
 
+    // Set at the first contact. The physics has already taken the speed into a wall or a zombie
+    // out of the body by then, so the speed itself can't tell a first contact from a later one.
+    private bool stopped;
+
     /// <summary>The first-frame set-up: fly.</summary>
     public override void Start()
     {
         rigid = GetComponent<Rigidbody>();
+        stopped = false;
         var right = Transform.Right;
         if (rigid is { } body && body) body.Velocity = new Vector3(right.X, 0f, right.Z) * speed;
         UnitPool.RetireAfter(GameObject, FlightTime);
@@ -48,6 +53,7 @@ public class BaseBullet : Component, IPooledReuse
         if (bulletObject is { } b && b) b.SetActive(true);
         if (hitFx is { } fx && fx) fx.SetActive(false);
         if (GetComponent<Rigidbody>() is { } body) body.Velocity = Vector3.Zero;
+        stopped = true; // until the set-up launches it again
         setUpAfterFrame = Time.FrameCount;
     }
 
@@ -61,7 +67,8 @@ public class BaseBullet : Component, IPooledReuse
     public override void OnCollisionEnter(Collision collision)
     {
         // Only the first contact counts: the bullet stops there.
-        if (rigid is not { } body || !body || body.Velocity.LengthSquared() < 1e-10f) return;
+        if (stopped || rigid is not { } body || !body) return;
+        stopped = true;
         body.Velocity = Vector3.Zero;
         Transform.Position = collision.Point;
         if (BattleState.IsZombie(collision.GameObject)) UnitOf(collision.Collider)?.TakeDamage(damage, isCriticalDamage);
