@@ -27,6 +27,10 @@ public class Laser : BaseBullet
 
     private WaitForSeconds? tickWait;
 
+    // The beam asks to stop on every frame its target stays lost; one fade-out at a time, so
+    // the fade takes its half second instead of speeding up with every frame's request.
+    private bool fadingOut;
+
     // A beam doesn't fly and doesn't hit by contact.
     public override void Start() { }
     public override void OnCollisionEnter(Collision collision) { }
@@ -56,6 +60,7 @@ public class Laser : BaseBullet
     /// <summary>Starts a beam at <paramref name="target"/>, hurting it every <paramref name="frequency"/> seconds.</summary>
     public void DoIt(float frequency, float distance, Transform? target, Transform? muzzle)
     {
+        fadingOut = false;
         damageFrequency = frequency;
         shootDistance = distance;
         currentStartTransform = muzzle;
@@ -69,8 +74,9 @@ public class Laser : BaseBullet
     /// <summary>Ends the beam with a fade; ignored while it fades in.</summary>
     public void StopIt()
     {
-        if (endInProgress || !GameObject.ActiveSelf) return;
+        if (endInProgress || fadingOut || !GameObject.ActiveSelf) return;
         StopRoutine(damagingCor);
+        fadingOut = true;
         StartRoutine(StartEnd(false));
     }
 
@@ -102,6 +108,7 @@ public class Laser : BaseBullet
                 if (done.endObject is { } b) b.Transform.Position = Vector3.Zero;
             }
             startInProgress = endInProgress = false;
+            fadingOut = false;
             GameObject.SetActive(false);
             yield break;
         }
