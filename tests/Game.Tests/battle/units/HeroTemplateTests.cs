@@ -79,6 +79,21 @@ public sealed class HeroTemplateTests
         else Assert.NotNull(projectile.GetComponentInChildren<ShowSound>(includeInactive: true));
     }
 
+    [Theory]
+    [MemberData(nameof(HeroTypes))]
+    public void A_hero_made_from_its_template_hurts_a_zombie_in_front_of_it(string type)
+    {
+        using var w = new UnitsWorld();
+        w.Ground();
+        var zombie = w.Zombie(new System.Numerics.Vector3(0, 0, 4), health: 1e6f);
+        var hero = w.World.Instantiate(w.Template("Survivors/" + type)).GetComponent<SoldierSurvivor>()!;
+        w.Run(3);
+        Assert.NotEmpty(zombie.Hits);
+        Assert.All(zombie.Hits, h => Assert.True(h.Damage > 0f));
+        Assert.Equal(zombie.Transform, hero.GetTargetShoot());
+        Assert.DoesNotContain(w.Logs.Entries, e => e.Level != LogLevel.Info);
+    }
+
     [Fact]
     public void Every_hero_wears_its_own_colour()
     {
