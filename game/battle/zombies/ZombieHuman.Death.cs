@@ -18,7 +18,7 @@ public partial class ZombieHuman
     public override float TakeDamage(float damage, bool isCritical)
     {
         if (countHealth <= 0) return countHealth;
-        ApplyUnitDamageRule(damage);
+        BaseDamageRule(damage);
         if (countHealth > 0) return countHealth;
 
         GameManager.instance?.DecreaseZombie(this, true);
@@ -28,17 +28,6 @@ public partial class ZombieHuman
         Destroy(GameObject);
         if (CurrentMode == GameModes.Idle) DataLoader.Instance?.RefreshIdleZombieGold(power, false);
         return countHealth;
-    }
-
-    // The unit's one damage rule: subtract (a negative amount heals up to the maximum), refresh
-    // the bar, and play the hit effect for real damage outside PVP.
-    private void ApplyUnitDamageRule(float damage)
-    {
-        DecreaseHp(damage);
-        if (countHealth > maxCountHealth) countHealth = maxCountHealth;
-        RefreshHpBar();
-        if (damage > 0 && takeDamageFx != null && !takeDamageFx.IsPlaying && CurrentMode != GameModes.PVP)
-            takeDamageFx.Play();
     }
 
     // The animated object stays behind for its death animation; the blood comes from the pool.

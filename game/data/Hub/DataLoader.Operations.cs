@@ -114,9 +114,14 @@ public partial class DataLoader
         if (DataHooks.Match.CurrentGameMode != GameModes.PVP) DataHooks.Match.RecomputeHeroShootDelay();
     }
 
+    /// <summary>
+    /// Every hero on the map takes its damage anew by the hero's own rule (with the damage bonus,
+    /// and the tutorial's factor), the same rule a hero that joins later uses.
+    /// </summary>
     public void UpdateIdleHeroDamage()
     {
-        if (DataHooks.Match.CurrentGameMode != GameModes.PVP) DataHooks.Match.RecomputeHeroDamage();
+        if (DataHooks.Match.CurrentGameMode == GameModes.PVP) return;
+        foreach (var hero in FindAll<SurvivorHuman>()) hero.UpdateHeroDamage();
     }
 
     public float GetHeroPowerByLevel(HeroType type, int level)

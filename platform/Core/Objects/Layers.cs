@@ -3,7 +3,8 @@ namespace LastSquad.Platform;
 /// <summary>
 /// The 32 object layers and their names; scene files may name a layer or give its number.
 /// Numbers are fixed once here: the ground is 16 and the two obstacle layers are "Water" (4)
-/// and "Obstacle" (12). Which layers collide is data (assets/physics/layers.json).
+/// and "Obstacle" (12); projectiles fly on "Projectile" (17). Which layers collide is data
+/// (assets/physics/layers.json).
 /// </summary>
 public static class Layers
 {
@@ -17,6 +18,7 @@ public static class Layers
     public const int LootDrop = 13;
     public const int DropPlace = 14;
     public const int Ground = 16;
+    public const int Projectile = 17;
 
     /// <summary>Every layer: the mask queries use when none is given.</summary>
     public const int AllLayers = ~0;
@@ -36,6 +38,7 @@ public static class Layers
         n[LootDrop] = "LootDrop";
         n[DropPlace] = "DropPlace";
         n[Ground] = "Ground";
+        n[Projectile] = "Projectile";
         return n;
     }
 

@@ -14,6 +14,7 @@ public class LayerTests
     [InlineData("LootDrop", 13)]
     [InlineData("DropPlace", 14)]
     [InlineData("Ground", 16)]
+    [InlineData("Projectile", 17)]
     public void Layer_names_and_numbers_are_fixed(string name, int number)
     {
         Assert.Equal(number, Layers.NameToLayer(name));
@@ -49,5 +50,10 @@ public class LayerTests
         var m = host.World.Physics().Matrix;
         Assert.False(m.Collides(Layers.LootDrop, Layers.LootDrop));
         Assert.True(m.Collides(Layers.Survivor, Layers.LootDrop));
+        // Shots pass through the squad and each other, but stop at zombies and walls.
+        Assert.False(m.Collides(Layers.Projectile, Layers.Survivor));
+        Assert.False(m.Collides(Layers.Projectile, Layers.Projectile));
+        Assert.True(m.Collides(Layers.Projectile, Layers.Zombie));
+        Assert.True(m.Collides(Layers.Projectile, Layers.Obstacle));
     }
 }
