@@ -64,11 +64,12 @@ internal sealed class FlowTestHost : IDisposable
         return gm;
     }
 
-    /// <summary>The main scene loaded and stepped until the squad stands in its world.</summary>
+    /// <summary>The main scene loaded and stepped until its world is in place and the squad stands in it.</summary>
     public GameManager StartInWorld()
     {
         var gm = LoadMain();
-        Assert.True(Host.RunUntil(() => gm.survivors.Count > 0, 600), "the squad never spawned");
+        Assert.True(Host.RunUntil(() => Journal.Contains("Data.StartGetMoneyFromOtherWorlds"), 600), "the world scene never came");
+        Host.Step();
         return gm;
     }
 
@@ -87,10 +88,16 @@ internal sealed class FlowTestHost : IDisposable
         Record.killedBosses.Add(new KilledBosses { name = boss.bossName, count = count, rewardedStage = rewardedStage });
 
     /// <summary>A stand-in zombie made from its template where a spawn would put it; it joins the match on the next frame.</summary>
-    public StandInZombie SpawnZombie(string template = "Zombies/Normal_A", float x = 30f, float z = 30f)
+    public ZombieHuman SpawnZombie(string template = "Zombies/Normal_A", float x = 30f, float z = 30f)
     {
         var t = World.Scenes.Templates.Load(template)!;
-        return World.Instantiate(t, new System.Numerics.Vector3(x, 0, z), System.Numerics.Quaternion.Identity).GetComponent<StandInZombie>()!;
+        return World.Instantiate(t, new System.Numerics.Vector3(x, 0, z), System.Numerics.Quaternion.Identity).GetComponent<ZombieHuman>()!;
+    }
+
+    /// <summary>Opens every hero of the world, so its squad is not empty.</summary>
+    public void OpenWorldHeroes(int worldNumber)
+    {
+        foreach (var s in SurvivorsInfo.Instance!.GetSurvivorsByWorldNumber(worldNumber)) OpenHero(s.heroType);
     }
 
     public int Count(string entry) => Journal.Count(e => e == entry);
