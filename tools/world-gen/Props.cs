@@ -15,8 +15,8 @@ internal static class Props
 
     private static Vector3 At(Vector2 p, float y = 0f) => new(p.X, y, p.Y);
 
-    private static string Solid(string name, Vector2 p, float yaw, string shape, Vector3 size, string color, string collider, IEnumerable<string>? children = null) =>
-        Object(name, At(p), yaw, ObstacleTag, ObstacleLayer, components: [Shape(shape, size, color), collider], children: children);
+    private static string Solid(string name, Vector2 p, float yaw, string shape, Vector3 size, string color, string collider, IEnumerable<string>? children = null, bool shadow = true) =>
+        Object(name, At(p), yaw, ObstacleTag, ObstacleLayer, components: [Shape(shape, size, color, shadow), collider], children: children);
 
     public static string Box(string name, Vector2 p, float yaw, Vector3 size, string color, string? topColor = null, float topHeight = 0.5f, string? stackedColor = null)
     {
@@ -62,7 +62,8 @@ internal static class Props
         Solid("Car", p, yaw, "Car", new Vector3(scale), color, BoxCollider(new Vector3(2f, 1.4f, 4f) * scale, new Vector3(0, 0.7f * scale, 0)));
 
     public static string Wall(string name, Vector2 p, float yaw, float length, float height, float thickness, string color) =>
-        Solid(name, p, yaw, "Wall", new Vector3(length, height, thickness), color, BoxCollider(new Vector3(length, height, thickness), new Vector3(0, height / 2, 0)));
+        // A long thin wall's round blob shadow would read as a smudge: walls go without.
+        Solid(name, p, yaw, "Wall", new Vector3(length, height, thickness), color, BoxCollider(new Vector3(length, height, thickness), new Vector3(0, height / 2, 0)), shadow: false);
 
     public static string Column(string name, Vector2 p, float diameter, float height, string color, IEnumerable<string>? children = null) =>
         Solid(name, p, 0f, "Cylinder", new Vector3(diameter, height, diameter), color,

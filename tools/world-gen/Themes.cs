@@ -136,7 +136,7 @@ internal static class Themes
             (V(30, -42), V(12, 8)), (V(-36, -40), V(10, 10)), (V(-34, 22), V(10, 12)), (V(34, 38), V(12, 10)),
             (V(8, -10), V(8, 6)), (V(40, -12), V(8, 12)), (V(-12, 54), V(14, 8)), (V(0, 14), V(6, 6)),
         })
-            b.AddWater("Flooded Street", c, s, "#2B4F66");
+            b.AddWater("Flooded Street", c, s, "#24465C");
     }
 
     public static void RainCity(WorldBuilder b)

@@ -81,7 +81,7 @@ internal sealed class WorldBuilder
             var p = positions[i];
             if (!IsPointSpot(p)) throw new InvalidOperationException($"World {Number}: start point {i + 1} stands in or next to water.");
             Starts.Add(p);
-            keepClear.Add((p, 9f));
+            keepClear.Add((p, 7f));
             var idle = new List<string>();
             float a0 = Range(0f, MathF.Tau);
             for (int k = 0; k < 3; k++)
@@ -108,7 +108,7 @@ internal sealed class WorldBuilder
         }
         if (tutorial is { } t)
         {
-            keepClear.Add((t, 9f));
+            keepClear.Add((t, 7f));
             Points.Add(Object("Tutorial Start Point", At(t), components:
                 [Fields("StartPoint", ("isTutorial", "true"), ("openAfterBossNumber", BaseBoss.ToString()))]));
         }

@@ -91,6 +91,7 @@ public partial class GameManager
     public int CountBossesToOpenNextWorld()
     {
         var worlds = BossInfo.Instance?.bossesByWorld ?? new List<BossesByWorld>();
+        if (DataLoader.playerData is null) return 0;
         foreach (var world in worlds)
         {
             if (world.IsWorldCompleted()) continue;

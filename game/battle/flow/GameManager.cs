@@ -102,6 +102,7 @@ public partial class GameManager : Component
         if (worldNumber < 1 || worldNumber > GetWorldsCount()) return false;
         if (worldNumber < currentWorldNumber) return true;
         var worlds = BossInfo.Instance?.bossesByWorld;
+        if (DataLoader.playerData is null) return false;
         if (worlds is null || worldNumber - 2 >= worlds.Count) return false;
         return worlds[worldNumber - 2].IsWorldCompleted();
     }

@@ -163,4 +163,20 @@ public sealed class SpawnPointTests
         WavesManager.instance.Reset();
         Assert.Empty(WavesManager.instance.zombiesSpawns);
     }
+
+    [Fact]
+    public void Sleeping_zombies_can_be_cleared_from_the_map_awake_ones_stay()
+    {
+        using var t = new FlowTestHost();
+        var gm = t.StartInWorld();
+        InMatchWithoutWaves(t, gm);
+        FarPoint(t).Spawn(3f, true);
+        var awake = t.SpawnZombie();
+        t.Host.StepSeconds(1);
+        Assert.True(gm.zombies.Count > 1);
+        gm.DeleteAllInactiveZombies();
+        t.Host.Step();
+        Assert.Same(awake, Assert.Single(gm.zombies));
+        Assert.Single(t.World.FindAll<ZombieHuman>(), z => z is StandInZombie);
+    }
 }
