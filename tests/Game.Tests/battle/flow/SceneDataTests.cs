@@ -139,6 +139,9 @@ public sealed class SceneDataTests
         Assert.Equal(ZombiesInfo.Instance!.zombieData.Count, waves.chances.Count);
         Assert.Same(target.Transform, waves.cameraTarget);
         Assert.NotNull(BossSpawnManager.instance!.cam);
+        Assert.NotNull(BossSpawnManager.instance.bossSpawnFxPrefab);
+        Assert.NotNull(gm.prefabArmageddonFx!.GetComponent<ParticleEffect>());
+        Assert.NotNull(gm.prefabWorldEndFx!.GetComponent<ParticleEffect>());
         var parents = TransformParentManager.Instance!;
         Assert.All(new[] { parents.heroes, parents.zombies, parents.moneyBox, parents.fx, parents.upgradePanelCams }, Assert.NotNull);
         Assert.Same(target.Transform, t.World.FindFirst<Test>()!.cameraTarget);

@@ -70,7 +70,12 @@ public sealed class WavesTests
         Assert.True(waves.bossInDaHause);
         Assert.Equal(2f, waves.bossWavesDelayMultiplier);
         Assert.Equal(1, t.Count("GUI.SetTopPanelAnimationState(True)"));
-        t.Host.StepSeconds(0.6);
+        // The arrival effect now, in view of the squad; the boss half a second later, where it played.
+        var fx = Assert.Single(TransformParentManager.Instance!.fx!.Children);
+        t.Host.StepSeconds(0.45);
+        Assert.Equal(0, Bosses(t));
+        t.Host.StepSeconds(0.15);
+        Assert.Equal(fx.Position, waves.currentBossZombie!.Transform.Position);
         Assert.Equal(1, Bosses(t));
         Assert.Equal(LanguageKeysEnum.Angry_Phil, waves.currentBossZombie!.bossName);
         Assert.Same(TransformParentManager.Instance!.zombies, waves.currentBossZombie.Transform.Parent);
