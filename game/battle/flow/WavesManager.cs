@@ -89,7 +89,8 @@ public partial class WavesManager : Component
     public void SpawnStaticWave()
     {
         float added = PassiveAbilitiesManager.bonusHelper?.GetHeroAddedPower() ?? 1f;
-        maxCurrentWavePower = (SurvivorsInfo.Instance?.GetWorldTotalPower(WorldNumber) ?? 0f) / 10f * (added * 0.75f);
+        float squad = DataLoader.playerData is null ? 0f : SurvivorsInfo.Instance?.GetWorldTotalPower(WorldNumber) ?? 0f;
+        maxCurrentWavePower = squad / 10f * (added * 0.75f);
         var start = Flow ? Flow!.startPoint : null;
         if (!start || start!.idleZombieSpawns.Length == 0) return;
         if (FindFirst<ZombieHuman>())

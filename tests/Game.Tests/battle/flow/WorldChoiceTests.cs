@@ -74,6 +74,21 @@ public sealed class WorldChoiceTests
         Assert.False(t.Prefs.HasKey(StaticConstants.currentWorld));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void Going_to_a_world_the_catalogue_lacks_is_refused_with_an_error(int index)
+    {
+        using var t = new FlowTestHost();
+        var gm = t.StartInWorld();
+        t.Journal.Clear();
+        gm.GoToWorld(index);
+        Assert.Empty(t.Journal);
+        Assert.Equal(1, gm.currentWorldNumber);
+        Assert.True(t.Logs.Contains($"GoToWorld: there is no world of index {index}.", LogLevel.Error));
+        Assert.True(t.SceneLoaded("World1"));
+    }
+
     [Fact]
     public void Going_to_another_world_saves_the_choice_at_once_and_respawns_the_squad_there()
     {
