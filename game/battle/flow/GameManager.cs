@@ -50,23 +50,98 @@ public partial class GameManager : Component
     [NotSerialized] public int currentArenaNumber = 1;
     [NotSerialized] public bool GoToFinishLine;
 
-    public void RefreshCurrentWorldNumber() { }
-    public bool IsWorldOpen(int worldNumber) => worldNumber == 1;
-    public bool IsTutorialCompleted() => false;
-    public int GetWorldsCount() => 0;
-    public void Go() { }
-    public void DecreaseZombie(ZombieHuman zombie, bool addPoints) { }
-    public void DecreaseSurvivor(SurvivorHuman survivor) { }
-    public void KillAll() { }
-    public void GameOver() { }
-    public void WinGame() { }
-    public void WinArena() { }
-    public void Reset() { }
-    public void GoToWorld(int worldIndex) { }
-    public void GoArena() { }
-    public void LoadPVPArena() { }
-    public void ArenaReadyToStart() { }
-    public void PVPReadyToStart() { }
-    public void EnableCameraTarget(Vector3 pos) { }
-    public void DeleteAllInactiveZombies() { }
+    /// <summary>The managers a match start and end drive; tests replace it to watch the calls.</summary>
+    [NotSerialized] internal MatchPartners partners = new();
+
+    public const string WorldScenePrefix = "World";
+    public const string ArenaScenePrefix = "Arena";
+    public const string PvpSceneName = "PVPtestArena";
+
+    private IPreferences Store => World.Preferences;
+
+    public override void Awake()
+    {
+        Singleton.TakeNewest(ref instance, this);
+        if (!Store.HasKey(StaticConstants.TutorialCompleted))
+        {
+            isTutorialNow = true;
+            currentGameMode = GameModes.GamePlay;
+            InvokeRepeating(nameof(IncreaseGameTime), 0f, 1f);
+        }
+        else currentGameMode = GameModes.Idle;
+        cameraTarget = FindFirst<CameraTarget>(includeInactive: true);
+        BattleDataCheck.CheckCatalogues();
+    }
+
+    public override void Start()
+    {
+        RefreshCurrentWorldNumber();
+        operation = World.Scenes.LoadSceneAsync(WorldScene(currentWorldNumber));
+        StartRoutine(WaitForScene(OpenGame));
+    }
+
+    public override void OnDestroy() => Singleton.Release(ref instance, this);
+
+    private void OpenGame() => SpawnStartSquad();
+
+    public static string WorldScene(int worldNumber) => WorldScenePrefix + worldNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void RefreshCurrentWorldNumber()
+    {
+        int n = Prefs.GetInt(Store, StaticConstants.currentWorld, 1);
+        currentWorldNumber = IsWorldOpen(n) ? n : 1;
+    }
+
+    /// <summary>
+    /// World 1, a world below the current one, or a world whose previous world has every boss
+    /// killed. A number below 1 or past the world catalogue is never open.
+    /// </summary>
+    public bool IsWorldOpen(int worldNumber)
+    {
+        if (worldNumber == 1) return true;
+        if (worldNumber < 1 || worldNumber > GetWorldsCount()) return false;
+        if (worldNumber < currentWorldNumber) return true;
+        var worlds = BossInfo.Instance?.bossesByWorld;
+        if (DataLoader.playerData is null) return false;
+        if (worlds is null || worldNumber - 2 >= worlds.Count) return false;
+        return worlds[worldNumber - 2].IsWorldCompleted();
+    }
+
+    public bool IsTutorialCompleted() =>
+        Store.HasKey(StaticConstants.TutorialCompleted)
+        && Store.HasKey(StaticConstants.AbilityTutorialCompleted)
+        && Store.HasKey(StaticConstants.UpgradeTutorialCompleted);
+
+    public int GetWorldsCount() => WorldsInfo.Instance?.worldsData.Count ?? 0;
+
+    public void EnableCameraTarget(Vector3 pos)
+    {
+        if (!cameraTarget) cameraTarget = FindFirst<CameraTarget>(includeInactive: true);
+        if (!cameraTarget) return;
+        cameraTarget!.Transform.Position = pos;
+        cameraTarget.Enabled = true;
+    }
+
+    public void DeleteAllInactiveZombies()
+    {
+        zombies.RemoveWhere(z =>
+        {
+            if (!z) return false;
+            if (z.isActive) return false;
+            Destroy(z.GameObject);
+            return true;
+        });
+    }
+
+    /// <summary>Developer panel: the squad becomes this one hero, where the first hero stood.</summary>
+    public void SpawnSurvivor(SurvivorHuman template)
+    {
+        var parent = TransformParentManager.Instance ? TransformParentManager.Instance!.heroes : null;
+        var at = parent is not null && parent.ChildCount > 0 ? parent.GetChild(0).Position : Vector3.Zero;
+        survivors.Clear();
+        var hero = Instantiate(template, at, Quaternion.Identity, parent);
+        survivors.Add(hero);
+        if (parent is null) return;
+        for (int i = 0; i < parent.ChildCount - 1; i++) Destroy(parent.GetChild(i).GameObject);
+    }
 }

@@ -34,8 +34,9 @@ public sealed class BossInfo : SingletonScriptableObject<BossInfo>
 
     public int GetStartSurvivorsCount()
     {
-        var world = bossesByWorld[DataHooks.Match.CurrentWorldNumber - 1];
-        return world.bosses[DataHooks.Match.GetLastKilledBossIndex(true)].survivorsCountOnStart;
+        int worldNumber = DataHooks.Match.CurrentWorldNumber;
+        var world = bossesByWorld[worldNumber - 1];
+        return world.bosses[WavesManager.LastKilledBossIndex(worldNumber, true)].survivorsCountOnStart;
     }
 
     /// <summary>True for the last boss of any world: the boss that wins its world.</summary>

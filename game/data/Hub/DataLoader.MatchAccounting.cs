@@ -77,11 +77,13 @@ public partial class DataLoader
         if (record is not null) record.count++;
         else playerData.killedBosses.Add(new KilledBosses { name = name, count = 1, rewarded = false, rewardedStage = 0 });
         SavePlayerData();
-        DataHooks.Services.LogEvent("KilledBoss", ("Name", name), ("TimeFromStart", DataHooks.Match.InGameTime.ToString(CultureInfo.InvariantCulture)));
+        DataHooks.Services.LogEvent("KilledBoss", ("Name", name), ("TimeFromStart", InGameTime.ToString(CultureInfo.InvariantCulture)));
         if (BossInfo.Instance?.IsLastBoss(_name) == true) DataHooks.Match.WinGame();
         float p = name == "Angry Phil" ? power * 10f : power;
         return SaveDeadZombie(ZombieType.BOSS, p * StaticConstants.BossZombieMultiplier);
     }
+
+    private static int InGameTime => GameManager.instance?.inGameTime ?? 0;
 
     public void SaveEndMatchInfo(bool win)
     {
@@ -122,9 +124,9 @@ public partial class DataLoader
             DataHooks.Services.PostScoreOnLeaderBoard(score);
             DataHooks.Menus.SetArenaWin(win);
             if (win && match.CurrentGameMode == GameModes.GamePlay)
-                DataHooks.Menus.SetWinMenu(inGameMoneyCounter, newScorners, 0, score, match.InGameTime);
+                DataHooks.Menus.SetWinMenu(inGameMoneyCounter, newScorners, 0, score, InGameTime);
             else
-                DataHooks.Menus.SetGameOverMenu(inGameMoneyCounter, newScorners, 0, score, match.InGameTime);
+                DataHooks.Menus.SetGameOverMenu(inGameMoneyCounter, newScorners, 0, score, InGameTime);
         }
         SavePlayerData();
     }

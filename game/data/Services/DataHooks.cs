@@ -26,22 +26,24 @@ public static class DataHooks
     }
 }
 
-/// <summary>GameManager, WavesManager, the arena and PVP managers, and the hero units in the scene.</summary>
+/// <summary>
+/// GameManager, WavesManager, the arena and PVP managers, and the hero units in the scene. The
+/// match-flow members read the real managers (an idle game in world 1 while there are none);
+/// tests of the data layer replace them.
+/// </summary>
 public class MatchHooks
 {
-    public virtual GameModes CurrentGameMode => GameModes.Idle;
-    public virtual int CurrentWorldNumber => 1;
-    public virtual bool IsTutorialNow => false;
-    public virtual float Points => 0f;
-    public virtual int InGameTime => 0;
-    public virtual bool InGameWavesActive => false;
-    public virtual int CurrentWave => -1;
+    public virtual GameModes CurrentGameMode => GameManager.instance?.currentGameMode ?? GameModes.Idle;
+    public virtual int CurrentWorldNumber => GameManager.instance?.currentWorldNumber ?? 1;
+    public virtual bool IsTutorialNow => GameManager.instance?.isTutorialNow ?? false;
+    public virtual float Points => GameManager.instance?.Points ?? 0f;
+    public virtual bool InGameWavesActive => WavesManager.inGameWavesActive;
+    public virtual int CurrentWave => WavesManager.instance?.currentWave ?? -1;
     public virtual int ArenaZombiesLimiterWaveNumber => 0;
     public virtual int PvpZombiesLimiterWaveNumber => 0;
-    public virtual int GetLastKilledBossIndex(bool normalize) => 0;
-    public virtual void WinGame() { }
+    public virtual void WinGame() => GameManager.instance?.WinGame();
     /// <summary>GameManager.Reset: idle mode, squad respawned.</summary>
-    public virtual void ResetSquad() { }
+    public virtual void ResetSquad() => GameManager.instance?.Reset();
     /// <summary>Every hero unit of the type takes its damage anew and the level-up effect plays (UpdateIdleHero).</summary>
     public virtual void HeroLevelRaised(SaveData.HeroData.HeroType type) { }
     /// <summary>Every hero unit recomputes its shot delay (not in PVP).</summary>
