@@ -108,7 +108,7 @@ internal sealed class UnitsWorld : IDisposable
     }
 
     /// <summary>A stand-in zombie: the unit base's damage rule, tagged "Zombie" on the Zombie layer, standing still.</summary>
-    public StandInZombie Zombie(Vector3 at, float health = 100f, string tag = "Zombie")
+    public TargetZombie Zombie(Vector3 at, float health = 100f, string tag = "Zombie")
     {
         var go = World.CreateObject("Zombie");
         go.SetActive(false);
@@ -118,7 +118,7 @@ internal sealed class UnitsWorld : IDisposable
         go.AddComponent<Rigidbody>().isKinematic = true;
         var capsule = go.AddComponent<CapsuleCollider>();
         (capsule.radius, capsule.height, capsule.center) = (0.4f, 2f, new Vector3(0, 1, 0));
-        var zombie = go.AddComponent<StandInZombie>();
+        var zombie = go.AddComponent<TargetZombie>();
         zombie.countHealth = health;
         go.SetActive(true);
         return zombie;
@@ -183,7 +183,7 @@ internal sealed class UnitsWorld : IDisposable
 }
 
 /// <summary>A zombie for the unit tests: the unit base's damage rule and no behaviour of its own.</summary>
-internal sealed class StandInZombie : ZombieHuman
+internal sealed class TargetZombie : ZombieHuman
 {
     public readonly List<(float Damage, bool Critical)> Hits = new();
 

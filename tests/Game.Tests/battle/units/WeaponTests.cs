@@ -239,7 +239,7 @@ public sealed class WeaponTests
         Assert.False(laser.GameObject.ActiveSelf);
     }
 
-    private static List<StandInZombie> Row(UnitsWorld w, float gap, int count) =>
+    private static List<TargetZombie> Row(UnitsWorld w, float gap, int count) =>
         Enumerable.Range(0, count).Select(i => w.Zombie(new Vector3(i * gap, 0, 6), health: 1e6f)).ToList();
 
     [Theory]

@@ -89,7 +89,7 @@ internal sealed class ZombieWorld : IDisposable
     }
 
     /// <summary>A hero of the squad that stands still and takes hits by the unit base's rule.</summary>
-    public StandInHero Hero(Vector3 at, float health = 100f)
+    public ChasedHero Hero(Vector3 at, float health = 100f)
     {
         var go = World.CreateObject("Hero");
         go.Tag = "Survivor";
@@ -99,7 +99,7 @@ internal sealed class ZombieWorld : IDisposable
         var capsule = go.AddComponent<CapsuleCollider>();
         (capsule.radius, capsule.height, capsule.center) = (0.4f, 2f, new Vector3(0, 1, 0));
         go.AddComponent<Rigidbody>().isKinematic = true;
-        var hero = go.AddComponent<StandInHero>();
+        var hero = go.AddComponent<ChasedHero>();
         go.SetActive(true);
         SetHealth(hero, health);
         Game.survivors.Add(hero);
@@ -130,7 +130,7 @@ internal sealed class ZombieWorld : IDisposable
 }
 
 /// <summary>A hero for zombie tests: it stands where it is put and counts the bites it takes.</summary>
-internal sealed class StandInHero : SurvivorHuman
+internal sealed class ChasedHero : SurvivorHuman
 {
     public int hits;
     public float lastDamage;
