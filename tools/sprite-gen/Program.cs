@@ -3,20 +3,14 @@ using LastSquad.Tools.SpriteGen;
 using static LastSquad.Tools.SpriteGen.Picture;
 using static LastSquad.Tools.SpriteGen.Shapes;
 
-// Draws the UI sprites into assets/UI (or the folder given). Sizes are for the 1080 x 1920
-// reference layout, one pixel per canvas unit. Run: dotnet run --project tools/sprite-gen [folder]
-var outDir = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "assets", "UI");
-Directory.CreateDirectory(outDir);
-int count = 0;
+// Draws the menu sprites into assets/UI and the portraits and icons the catalogues name into
+// assets/Sprites (under the assets folder given, or the repository's). Sizes are for the
+// 1080 x 1920 reference layout, one pixel per canvas unit.
+// Run: dotnet run --project tools/sprite-gen [assets folder]
+var assetsDir = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "assets");
+var sink = new SpriteSink(assetsDir);
 
-void Save(string name, Picture pic, (int l, int b, int r, int t)? border = null)
-{
-    pic.Save(Path.Combine(outDir, name + ".png"));
-    var side = Path.Combine(outDir, name + ".sprite.json");
-    if (border is { } bd) File.WriteAllText(side, $"{{ \"border\": [{bd.l}, {bd.b}, {bd.r}, {bd.t}] }}\n");
-    else if (File.Exists(side)) File.Delete(side);
-    count++;
-}
+void Save(string name, Picture pic, (int l, int b, int r, int t)? border = null) => sink.Save("UI/" + name, pic, border);
 
 // Panels (nine-slice).
 Save("panel_frame", new Picture(128, 128)
@@ -146,7 +140,12 @@ Save("circle", new Picture(128, 128).Fill(Circle(new(64, 64), 63), Flat("FFFFFF"
 Save("rounded_white", new Picture(64, 64).Fill(RoundBox(0, 0, 64, 64, 24), Flat("FFFFFF")), (26, 26, 26, 26));
 Save("background", new Picture(8, 256).Fill(RoundBox(-4, -4, 12, 260, 0), Vertical("33477F", "111831", 0, 256)));
 
-Console.WriteLine($"{count} sprites written to {outDir}");
+MenuSprites.Draw(sink);
+IconSprites.Draw(sink);
+Portraits.Draw(sink);
+WorldPictures.Draw(sink);
+
+Console.WriteLine($"{sink.Count} sprites written under {assetsDir}");
 return 0;
 
 static string FindRepoRoot()
