@@ -297,7 +297,7 @@ internal static class Portraits
     /// <summary>The weapon symbols, drawn in a 40 x 40 box.</summary>
     private static Shape Symbol(Mark mark) => mark switch
     {
-        Mark.Bullet => Union(RoundBox(16, 16, 24, 32, 1.5f), Ellipse(new(20, 14), 4, 7)),
+        Mark.Bullet => Union(RoundBox(13, 18, 27, 33, 2), Polygon(new(13, 19), new(15, 11), new(20, 6), new(25, 11), new(27, 19))),
         Mark.Shells => Union(RoundBox(9, 14, 17, 32, 2), RoundBox(23, 14, 31, 32, 2), RoundBox(9, 9, 17, 15, 1), RoundBox(23, 9, 31, 15, 1)),
         Mark.Cross => Union(RoundBox(16, 8, 24, 32, 2), RoundBox(8, 16, 32, 24, 2)),
         Mark.Scope => Union(Subtract(Circle(new(20, 20), 12), Circle(new(20, 20), 8.5f)), RoundBox(19, 5, 21, 35, 1), RoundBox(5, 19, 35, 21, 1)),

@@ -124,10 +124,8 @@ Save("tab_abilities", Icon(Star(new(48, 50), 42, 18, 5)));
 Save("tab_heroes", Icon(Scale(shield, 0.95f, new(80, 78), new(48, 48))));
 Save("tab_bosses", Icon(Subtract(Union(Circle(new(48, 42), 34), RoundBox(28, 56, 68, 86, 8)),
     Union(Circle(new(35, 42), 9), Circle(new(61, 42), 9), RoundBox(44, 60, 52, 86, 2)))));
-// A globe: a disc cut by a ring and two meridians.
-Save("tab_worlds", Icon(Subtract(Circle(new(48, 48), 42), Union(
-    Subtract(Circle(new(48, 48), 34), Circle(new(48, 48), 28)),
-    RoundBox(45, 0, 51, 96, 2), RoundBox(0, 45, 96, 51, 2)))));
+// A map pin: a place to go.
+Save("tab_worlds", Icon(Subtract(Union(Circle(new(48, 36), 28), Polygon(new(24, 50), new(72, 50), new(48, 90))), Circle(new(48, 36), 12))));
 Save("icon_lock", new Picture(96, 96)
     .Fill(Subtract(RoundBox(24, 8, 72, 60, 24), RoundBox(34, 18, 62, 60, 14)), Flat("1E2C55"))
     .Fill(RoundBox(14, 40, 82, 92, 14), Flat("1E2C55"))

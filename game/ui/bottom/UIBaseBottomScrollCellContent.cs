@@ -62,4 +62,14 @@ public abstract class UIBaseBottomScrollCellContent
     }
 
     public virtual void ButtonVideoLogic() { }
+
+    /// <summary>A locked item's icon shows as a dark silhouette; an open one as itself.</summary>
+    protected static void ShowLocked(LastSquad.Platform.UI.Image? icon, bool locked)
+    {
+        if (!icon) return;
+        icon!.Silhouette = locked;
+        icon.Color = locked ? LockedTint : LastSquad.Platform.Color.White;
+    }
+
+    private static readonly LastSquad.Platform.Color LockedTint = new(0.12f, 0.17f, 0.33f, 0.9f);
 }

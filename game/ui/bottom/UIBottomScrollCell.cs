@@ -194,9 +194,15 @@ public sealed class UIBottomScrollCell : UIScrollCell
         {
             img_icon!.GameObject.SetActive(true);
             img_icon.Silhouette = false;
+            img_icon.Color = Color.White;
         }
         Show(img_perk, false);
         Show(ico_hero, false);
+        if (ico_hero)
+        {
+            ico_hero!.Silhouette = false;
+            ico_hero.Color = Color.White;
+        }
         Show(lbl_goldBoost, false);
         Show(img_lock, false);
         Show(ico_killBoss, false);

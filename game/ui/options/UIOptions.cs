@@ -29,7 +29,7 @@ public sealed class UIOptions : Component
     public void SetLanguageText()
     {
         if (!languageText || LanguageManager.instance is not { } manager || !manager.Exists || manager.currentLanguage is null) return;
-        languageText!.SetLocalized(manager.currentLanguage.languageName);
+        languageText!.SetLocalized(LanguageFont.DisplayName(manager.currentLanguage));
     }
 
     public void UpdateLanguageText() => SetLanguageText();

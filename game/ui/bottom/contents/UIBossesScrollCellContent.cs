@@ -34,7 +34,7 @@ public sealed class UIBossesScrollCellContent : UIBaseBottomScrollCellContent
     {
         base.UpdateContent();
         bool killed = Killed is { count: > 0 } || DataLoader.IsBossKilled(bossData.bossNameKey);
-        if (cell.ico_hero) cell.ico_hero!.Silhouette = !killed;
+        ShowLocked(cell.ico_hero, !killed);
         if (cell.img_lock) cell.img_lock!.GameObject.SetActive(!killed);
     }
 

@@ -45,7 +45,7 @@ public sealed class UIHeroesScrollCellContent : UIBaseBottomScrollCellContent
     {
         base.UpdateContent();
         UpdateCellName(LanguageFont.Localize(sData.name));
-        if (cell.ico_hero) cell.ico_hero!.Silhouette = !Opened;
+        ShowLocked(cell.ico_hero, !Opened);
         if (cell.img_lock) cell.img_lock!.GameObject.SetActive(!Opened);
     }
 

@@ -31,7 +31,7 @@ public sealed class UIWorldsScrollCellContent : UIBaseBottomScrollCellContent
     {
         base.UpdateContent();
         bool open = UiHooks.Current.IsWorldOpen(WorldNumber);
-        if (cell.img_icon) cell.img_icon!.Silhouette = !open;
+        ShowLocked(cell.img_icon, !open);
         if (cell.img_lock) cell.img_lock!.GameObject.SetActive(!open);
     }
 
