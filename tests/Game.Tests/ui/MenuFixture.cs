@@ -60,7 +60,12 @@ internal sealed class MenuFixture : IDisposable
 
     public void Tap(Component c) => Tap((RectTransform)c.Transform);
 
-    public void PressBack() => Host.TapKey(KeyCode.Escape);
+    /// <summary>One press of the back key, and a frame with it released.</summary>
+    public void PressBack()
+    {
+        Host.TapKey(KeyCode.Escape);
+        Host.Step();
+    }
 
     public void Dispose()
     {

@@ -183,4 +183,16 @@ public class RectTransformTests
         Assert.Equal(100, leaf.Rect.Width);
         Assert.Null(f.Ui.Raycast(new Vector2(540 + 240, 960)));
     }
+
+    [Fact]
+    public void A_root_canvas_has_the_window_size_as_soon_as_it_is_enabled()
+    {
+        using var f = new UiFixture(540, 960);
+        var go = f.World.CreateObject("Late", null, new RectTransform());
+        go.SetActive(false);
+        var canvas = go.AddComponent<Canvas>();
+        go.AddComponent<CanvasScaler>();
+        go.SetActive(true);
+        Assert.Equal(new Vector2(1080, 1920), canvas.RectTransform.Rect.Size);
+    }
 }
