@@ -70,7 +70,11 @@ public sealed class UIBottomPanelButtons : Component
         }
         var tab = buttons[index];
         if (lbl_selected && tab.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+        {
+            // A hidden label never had its first enable, so it may not hold its text yet.
+            if (label.GetComponent<LanguageTextLocalizer>() is { } localizer && LanguageManager.instance is { } m && m.Exists) localizer.Localize();
             lbl_selected!.SetLocalized(label.Value);
+        }
         if (index == currentSelectedIndex)
         {
             bottomScrollPanel?.ScrollToStart();
