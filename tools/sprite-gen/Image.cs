@@ -39,6 +39,14 @@ internal sealed class Picture
         return p => Vector4.Lerp(a, b, Math.Clamp((p.Y - y0) / (y1 - y0), 0, 1));
     }
 
+    /// <summary>A radial gradient: <paramref name="inner"/> at the centre to <paramref name="outer"/> at radius r.</summary>
+    public static Paint Radial(Vector2 c, float r, string inner, string outer)
+    {
+        var a = Hex(inner);
+        var b = Hex(outer);
+        return p => Vector4.Lerp(a, b, Math.Clamp(Vector2.Distance(p, c) / r, 0, 1));
+    }
+
     /// <summary>Paints the inside of a shape over what is there; <paramref name="soft"/> blurs the edge (shadows).</summary>
     public Picture Fill(Shape shape, Paint paint, float soft = 0)
     {

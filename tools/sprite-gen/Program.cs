@@ -3,20 +3,14 @@ using LastSquad.Tools.SpriteGen;
 using static LastSquad.Tools.SpriteGen.Picture;
 using static LastSquad.Tools.SpriteGen.Shapes;
 
-// Draws the UI sprites into assets/UI (or the folder given). Sizes are for the 1080 x 1920
-// reference layout, one pixel per canvas unit. Run: dotnet run --project tools/sprite-gen [folder]
-var outDir = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "assets", "UI");
-Directory.CreateDirectory(outDir);
-int count = 0;
+// Draws the menu sprites into assets/UI and the portraits and icons the catalogues name into
+// assets/Sprites (under the assets folder given, or the repository's). Sizes are for the
+// 1080 x 1920 reference layout, one pixel per canvas unit.
+// Run: dotnet run --project tools/sprite-gen [assets folder]
+var assetsDir = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "assets");
+var sink = new SpriteSink(assetsDir);
 
-void Save(string name, Picture pic, (int l, int b, int r, int t)? border = null)
-{
-    pic.Save(Path.Combine(outDir, name + ".png"));
-    var side = Path.Combine(outDir, name + ".sprite.json");
-    if (border is { } bd) File.WriteAllText(side, $"{{ \"border\": [{bd.l}, {bd.b}, {bd.r}, {bd.t}] }}\n");
-    else if (File.Exists(side)) File.Delete(side);
-    count++;
-}
+void Save(string name, Picture pic, (int l, int b, int r, int t)? border = null) => sink.Save("UI/" + name, pic, border);
 
 // Panels (nine-slice).
 Save("panel_frame", new Picture(128, 128)
@@ -130,10 +124,8 @@ Save("tab_abilities", Icon(Star(new(48, 50), 42, 18, 5)));
 Save("tab_heroes", Icon(Scale(shield, 0.95f, new(80, 78), new(48, 48))));
 Save("tab_bosses", Icon(Subtract(Union(Circle(new(48, 42), 34), RoundBox(28, 56, 68, 86, 8)),
     Union(Circle(new(35, 42), 9), Circle(new(61, 42), 9), RoundBox(44, 60, 52, 86, 2)))));
-// A globe: a disc cut by a ring and two meridians.
-Save("tab_worlds", Icon(Subtract(Circle(new(48, 48), 42), Union(
-    Subtract(Circle(new(48, 48), 34), Circle(new(48, 48), 28)),
-    RoundBox(45, 0, 51, 96, 2), RoundBox(0, 45, 96, 51, 2)))));
+// A map pin: a place to go.
+Save("tab_worlds", Icon(Subtract(Union(Circle(new(48, 36), 28), Polygon(new(24, 50), new(72, 50), new(48, 90))), Circle(new(48, 36), 12))));
 Save("icon_lock", new Picture(96, 96)
     .Fill(Subtract(RoundBox(24, 8, 72, 60, 24), RoundBox(34, 18, 62, 60, 14)), Flat("1E2C55"))
     .Fill(RoundBox(14, 40, 82, 92, 14), Flat("1E2C55"))
@@ -147,8 +139,12 @@ Save("rounded_white", new Picture(64, 64).Fill(RoundBox(0, 0, 64, 64, 24), Flat(
 Save("background", new Picture(8, 256).Fill(RoundBox(-4, -4, 12, 260, 0), Vertical("33477F", "111831", 0, 256)));
 
 BattleSprites.Draw((name, pic) => Save(name, pic));
+MenuSprites.Draw(sink);
+IconSprites.Draw(sink);
+Portraits.Draw(sink);
+WorldPictures.Draw(sink);
 
-Console.WriteLine($"{count} sprites written to {outDir}");
+Console.WriteLine($"{sink.Count} sprites written under {assetsDir}");
 return 0;
 
 static string FindRepoRoot()

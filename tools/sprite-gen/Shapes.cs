@@ -63,6 +63,30 @@ internal static class Shapes
 
     public static Shape Subtract(Shape a, Shape b) => p => MathF.Max(a(p), -b(p));
 
+    public static Shape Intersect(Shape a, Shape b) => p => MathF.Max(a(p), b(p));
+
+    /// <summary>An ellipse (approximate distance, good for edges a pixel wide).</summary>
+    public static Shape Ellipse(Vector2 c, float rx, float ry) => p =>
+    {
+        var q = (p - c) / new Vector2(rx, ry);
+        float k = q.Length();
+        return (k - 1) * MathF.Min(rx, ry);
+    };
+
+    /// <summary>The shape turned by <paramref name="degrees"/> about <paramref name="pivot"/>.</summary>
+    public static Shape Rotate(Shape s, Vector2 pivot, float degrees)
+    {
+        float a = -degrees * MathF.PI / 180f, c = MathF.Cos(a), n = MathF.Sin(a);
+        return p =>
+        {
+            var d = p - pivot;
+            return s(pivot + new Vector2(d.X * c - d.Y * n, d.X * n + d.Y * c));
+        };
+    }
+
+    /// <summary>The shape scaled by <paramref name="k"/> about <paramref name="pivot"/>.</summary>
+    public static Shape Scaled(Shape s, Vector2 pivot, float k) => p => s(pivot + (p - pivot) / k) * k;
+
     public static Shape Offset(Shape s, Vector2 by) => p => s(p - by);
 
     public static Shape Grow(Shape s, float by) => p => s(p) - by;

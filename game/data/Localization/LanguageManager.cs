@@ -141,7 +141,7 @@ public sealed class LanguageManager : Component
     {
         int k = (int)key;
         var text = k >= 0 && k < currentLanguageString.Count ? currentLanguageString[k] : "";
-        return IsArabic ? Reverse(text) : text;
+        return IsArabic ? ForDisplay(text) : text;
     }
 
     public string GetLocalizedText(string defaultLanguageText)
@@ -152,13 +152,13 @@ public sealed class LanguageManager : Component
             if (string.Equals(defaultLanguageString[k].Trim(), wanted, StringComparison.OrdinalIgnoreCase))
             {
                 var text = k < currentLanguageString.Count ? currentLanguageString[k] : defaultLanguageString[k];
-                return IsArabic ? Reverse(text) : text;
+                return IsArabic ? ForDisplay(text) : text;
             }
         }
         var upper = defaultLanguageText.ToUpperInvariant();
         foreach (var line in currentLanguageString)
         {
-            if (line.ToUpperInvariant() == upper) return IsArabic ? Reverse(defaultLanguageText) : defaultLanguageText;
+            if (line.ToUpperInvariant() == upper) return IsArabic ? ForDisplay(defaultLanguageText) : defaultLanguageText;
         }
         Log.Warning("TextNotLocalized: " + defaultLanguageText);
         return defaultLanguageText;
@@ -187,6 +187,9 @@ public sealed class LanguageManager : Component
         Log.Error("Can't find key: " + key);
         return 0;
     }
+
+    /// <summary>Arabic for a left-to-right renderer: letters joined into their contextual forms, then reversed.</summary>
+    public static string ForDisplay(string s) => Reverse(ArabicShaper.Shape(s));
 
     public static string Reverse(string s)
     {

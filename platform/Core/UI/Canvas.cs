@@ -39,7 +39,12 @@ public sealed class Canvas : Component
     /// <summary>True when no ancestor has a rectangle: only such canvases draw and take input.</summary>
     public bool IsRoot => Transform is UI.RectTransform && Transform.Parent is not UI.RectTransform;
 
-    public override void OnEnable() => UiSystem.Of(World).AddCanvas(this);
+    // Fitted at once, so layout read in a Start or an Awake already sees the window's size.
+    public override void OnEnable()
+    {
+        UiSystem.Of(World).AddCanvas(this);
+        if (IsRoot) FitTo(World.Input.ScreenWidth, World.Input.ScreenHeight);
+    }
     public override void OnDisable() => UiSystem.Find(GameObject.World)?.RemoveCanvas(this);
 
     /// <summary>Fits the canvas to a window of this size; changes nothing when the size is the same.</summary>

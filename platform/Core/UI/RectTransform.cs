@@ -26,6 +26,12 @@ public sealed class RectTransform : Transform
     private Transform? seenParent;
     private int seenParentVersion = -1;
 
+    /// <summary>
+    /// Set by a walk down the tree while it is inside this object's subtree: the parent was
+    /// refreshed by that walk just before, so a refresh here needn't climb the parent chain.
+    /// </summary>
+    internal bool parentChecked;
+
     /// <summary>Goes up each time the rectangle or the pivot's place in the parent changes.</summary>
     internal int LayoutVersion { get; private set; }
 
@@ -163,7 +169,7 @@ public sealed class RectTransform : Transform
         Rect parentRect = default;
         if (parentTransform is RectTransform p)
         {
-            p.Refresh();
+            if (!parentChecked) p.Refresh();
             parentVersion = p.LayoutVersion;
             parentRect = p.rect;
         }

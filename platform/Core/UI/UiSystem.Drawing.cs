@@ -15,14 +15,33 @@ public sealed partial class UiSystem
         if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) return;
         int h = world.Input.ScreenHeight;
         var screen = new Rect(0, 0, world.Input.ScreenWidth, h);
-        Walk(canvas.Transform, list, new UiDrawContext(h, 1f, -1, screen));
+        Walk(canvas.Transform, list, new UiDrawContext(h, 1f, -1, screen), parentFresh: false);
     }
 
-    private static void Walk(Transform t, UiDrawList list, UiDrawContext context)
+    // parentFresh: the walk has just brought the parent's rectangle up to date, so this
+    // subtree's refreshes (the graphics' own included) don't climb the chain again.
+    private static void Walk(Transform t, UiDrawList list, UiDrawContext context, bool parentFresh)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        if (t is RectTransform rt) rt.Refresh();
+        var rt = t as RectTransform;
+        if (rt is null)
+        {
+            WalkNode(t, list, context);
+            return;
+        }
+        rt.parentChecked = parentFresh;
+        try
+        {
+            rt.Refresh();
+            WalkNode(t, list, context);
+        }
+        finally { rt.parentChecked = false; }
+    }
+
+    private static void WalkNode(Transform t, UiDrawList list, UiDrawContext context)
+    {
+        var go = t.GameObject;
 
         var components = go.Components;
         float alpha = context.Alpha;
@@ -47,8 +66,9 @@ public sealed partial class UiSystem
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed) gr.Populate(list, context);
 
+        bool fresh = t is RectTransform;
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], list, context);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], list, context, fresh);
     }
 
     /// <summary>The window-pixel box (top-left origin) around a rectangle's corners.</summary>

@@ -18,17 +18,30 @@ public sealed partial class UiSystem
         {
             var canvas = list[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
-            if (HitWalk(canvas.Transform, screenPoint, h) is { } hit) return hit;
+            if (HitWalk(canvas.Transform, screenPoint, h, parentFresh: false) is { } hit) return hit;
         }
         return null;
     }
 
-    private static Graphic? HitWalk(Transform t, Vector2 point, int screenHeight)
+    // parentFresh: as in the drawing walk, the parent's rectangle was just brought up to date.
+    private static Graphic? HitWalk(Transform t, Vector2 point, int screenHeight, bool parentFresh)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return null;
         var rt = t as RectTransform;
-        rt?.Refresh();
+        if (rt is null) return HitNode(t, null, point, screenHeight);
+        rt.parentChecked = parentFresh;
+        try
+        {
+            rt.Refresh();
+            return HitNode(t, rt, point, screenHeight);
+        }
+        finally { rt.parentChecked = false; }
+    }
+
+    private static Graphic? HitNode(Transform t, RectTransform? rt, Vector2 point, int screenHeight)
+    {
+        var go = t.GameObject;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -39,7 +52,7 @@ public sealed partial class UiSystem
         }
         var children = t.Children;
         for (int i = children.Count - 1; i >= 0; i--)
-            if (HitWalk(children[i], point, screenHeight) is { } hit) return hit;
+            if (HitWalk(children[i], point, screenHeight, rt is not null) is { } hit) return hit;
         if (rt is null) return null;
         for (int i = components.Count - 1; i >= 0; i--)
         {

@@ -71,10 +71,9 @@ internal sealed class UiFonts : IDisposable
         var (font, face, size) = Find(atlas);
         foreach (var cp in atlas.Pending) atlas.Codepoints.Add(cp);
         atlas.Pending.Clear();
-        face.Data ??= File.ReadAllBytes(font.FilePath!);
+        face.Data ??= FontCollection.ExtractFace(File.ReadAllBytes(font.FilePath!), font.FaceIndex);
         var codepoints = atlas.Codepoints.ToArray();
         if (atlas.Font.Texture.Id != 0) UnloadFont(atlas.Font);
-        // Raylib reads collections (.ttc) through the same path, taking the first face.
         atlas.Font = LoadFontFromMemory(".ttf", face.Data, size, codepoints, codepoints.Length);
         if (atlas.Font.Texture.Id != 0) SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
     }

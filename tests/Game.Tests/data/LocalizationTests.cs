@@ -102,8 +102,9 @@ public sealed class LocalizationTests
         var m = StartLanguage(t, "Arabic");
         Assert.Equal(SystemLanguage.Arabic, m.currentLanguage.language);
         var line = m.currentLanguageString[(int)LanguageKeysEnum.Play];
-        Assert.Equal(LanguageManager.Reverse(line), m.GetLocalizedText(LanguageKeysEnum.Play));
-        Assert.Equal(LanguageManager.Reverse(line), m.GetLocalizedText("play"));
+        // Joined into contextual forms, then reversed for the left-to-right text widget.
+        Assert.Equal(LanguageManager.Reverse(ArabicShaper.Shape(line)), m.GetLocalizedText(LanguageKeysEnum.Play));
+        Assert.Equal(LanguageManager.Reverse(ArabicShaper.Shape(line)), m.GetLocalizedText("play"));
         Assert.Equal("Fonts/Arabic", m.currentLanguage.font);
     }
 

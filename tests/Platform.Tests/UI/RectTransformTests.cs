@@ -156,4 +156,43 @@ public class RectTransformTests
         Assert.Equal(expected, f.Canvas.ScaleFactor, 4);
         Assert.Equal(w / expected, f.Root.Rect.Width, 2);
     }
+
+    /// <summary>
+    /// Walks skip climbing to parents they just refreshed; a change between walks, and reads
+    /// outside a walk, must still see every ancestor's current rectangle.
+    /// </summary>
+    [Fact]
+    public void WalksAndLaterReadsFollowChangesHighUpTheChain()
+    {
+        using var f = new UiFixture();
+        var outer = f.Box("Outer", f.Root, Vector2.Zero, new(400, 400));
+        var middle = f.Rect("Middle", outer, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var leaf = f.Rect("Leaf", middle, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, new(-100, -100));
+        leaf.GameObject.AddComponent<Image>();
+        var list = new UiDrawList();
+
+        f.Ui.BuildDrawList(f.Canvas, list);
+        Assert.Equal(300, list.Items[0].Dest.Width);
+
+        outer.SizeDelta = new(600, 400);
+        f.Ui.BuildDrawList(f.Canvas, list);
+        Assert.Equal(500, list.Items[0].Dest.Width);
+        Assert.NotNull(f.Ui.Raycast(new Vector2(540 + 240, 960)));
+
+        outer.SizeDelta = new(200, 400);
+        Assert.Equal(100, leaf.Rect.Width);
+        Assert.Null(f.Ui.Raycast(new Vector2(540 + 240, 960)));
+    }
+
+    [Fact]
+    public void A_root_canvas_has_the_window_size_as_soon_as_it_is_enabled()
+    {
+        using var f = new UiFixture(540, 960);
+        var go = f.World.CreateObject("Late", null, new RectTransform());
+        go.SetActive(false);
+        var canvas = go.AddComponent<Canvas>();
+        go.AddComponent<CanvasScaler>();
+        go.SetActive(true);
+        Assert.Equal(new Vector2(1080, 1920), canvas.RectTransform.Rect.Size);
+    }
 }

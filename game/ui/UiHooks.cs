@@ -1,0 +1,56 @@
+using System.Numerics;
+using LastSquad.Platform;
+
+namespace LastSquad.Game;
+
+/// <summary>
+/// What the menus and the loading screens ask of the match flow, the camera and the cloud save.
+/// The defaults answer from the record and the preferences as the match flow does, and for the
+/// rest as a game with no cloud exchange pending and no scene swap running; the match flow
+/// installs its own subclass. Tests install theirs to hold back each answer in turn.
+/// </summary>
+public class UiHooks
+{
+    public static UiHooks Current { get; set; } = new();
+
+    /// <summary>GPGSCloudSave.syncWithCloud: true when no cloud exchange is pending.</summary>
+    public virtual bool SyncWithCloud => true;
+
+    /// <summary>GameManager.instance.operation: the additive scene load of a mode change, or null.</summary>
+    public virtual AsyncOperation? ModeChangeOperation => null;
+
+    public virtual GameModes CurrentGameMode => DataHooks.Match.CurrentGameMode;
+
+    public virtual int CurrentWorldNumber => DataHooks.Match.CurrentWorldNumber;
+
+    /// <summary>GameManager.ArenaReadyToStart, once the mode-change overlay has faded.</summary>
+    public virtual void ArenaReadyToStart() { }
+
+    /// <summary>GameManager.PVPReadyToStart, once the mode-change overlay has faded.</summary>
+    public virtual void PVPReadyToStart() { }
+
+    /// <summary>CameraTarget.instance's position (the squad's centre), or null while there is none.</summary>
+    public virtual Vector3? CameraTargetPosition => null;
+
+    /// <summary>The main scene's camera rig: here the main camera, which moves with it.</summary>
+    public virtual Transform? FindCameraRig(World world) => Camera.GetMain(world)?.Transform;
+
+    /// <summary>
+    /// GameManager.IsWorldOpen: world 1 and every world below the current one, else a world
+    /// whose previous world has all its bosses killed; false for a world the catalogue lacks.
+    /// </summary>
+    public virtual bool IsWorldOpen(int worldNumber)
+    {
+        if (worldNumber == 1 || worldNumber < CurrentWorldNumber) return true;
+        var worlds = BossInfo.Instance?.bossesByWorld;
+        int previous = worldNumber - 2;
+        if (worlds is null || previous < 0 || previous >= worlds.Count) return false;
+        return worlds[previous].IsWorldCompleted();
+    }
+
+    /// <summary>GameManager.IsTutorialCompleted: all three tutorial flags are stored.</summary>
+    public virtual bool IsTutorialCompleted(IPreferences prefs) =>
+        prefs.HasKey(StaticConstants.TutorialCompleted)
+        && prefs.HasKey(StaticConstants.AbilityTutorialCompleted)
+        && prefs.HasKey(StaticConstants.UpgradeTutorialCompleted);
+}

@@ -1,0 +1,14 @@
+namespace LastSquad.Game;
+
+/// <summary>The scroll-list panels of the main scene, reached through the menu root.</summary>
+[Serializable]
+public sealed class ScrollContentControllers
+{
+    public UIBottomScrollPanel? bottomScrollController;
+
+    /// <summary>Creates the cells of the lists that don't create their own, on the menu root's first frame.</summary>
+    public void CreateAllCells()
+    {
+        if (bottomScrollController) bottomScrollController!.CreateCells();
+    }
+}
