@@ -1,0 +1,8 @@
+namespace LastSquad.Game;
+
+[Serializable]
+public partial class ScrollContentControllers
+{
+    public UIAchievementsPanel? achievementsController;
+    public UIBottomScrollPanel? bottomScrollController;
+}

@@ -1,0 +1,8 @@
+using LastSquad.Platform;
+
+namespace LastSquad.Game;
+
+public partial class UIBottomPanelButtons : Component
+{
+    public void OpenHeroContent() { }
+}
