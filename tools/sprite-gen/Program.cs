@@ -146,6 +146,8 @@ Save("circle", new Picture(128, 128).Fill(Circle(new(64, 64), 63), Flat("FFFFFF"
 Save("rounded_white", new Picture(64, 64).Fill(RoundBox(0, 0, 64, 64, 24), Flat("FFFFFF")), (26, 26, 26, 26));
 Save("background", new Picture(8, 256).Fill(RoundBox(-4, -4, 12, 260, 0), Vertical("33477F", "111831", 0, 256)));
 
+HudSprites.Draw(Save);
+
 Console.WriteLine($"{count} sprites written to {outDir}");
 return 0;
 

@@ -45,7 +45,8 @@ public partial class UIGamePlayGO : UIBaseGO
         bool tutorial = IsTutorialNow;
         var title = language.GetLocalizedText(tutorial ? LanguageKeysEnum.Tutorial_Completed : LanguageKeysEnum.Game_over);
         HudTexts.Write(popUpName, language.GetLocalizedText(title));
-        popUpName.FontSize = tutorial ? 75 : 100;
+        // The size is also the best fit's ceiling, so a long translation still fits the ribbon.
+        popUpName.FontSize = popUpName.MaxSize = tutorial ? 75 : 100;
     }
 
     public override void OnPopupAnimationCompleted()
