@@ -23,7 +23,7 @@ public sealed class MenuStateLayers : Component
     public Animator? animator;
     public List<StateLayers> states = new();
     public float popTime = 0.35f;
-    public float popFromScale = 0.86f;
+    public float popFromScale = 0.7f;
 
     private string? shownState;
     private readonly List<Pop> pops = new();

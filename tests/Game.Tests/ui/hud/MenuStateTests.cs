@@ -83,12 +83,16 @@ public class MenuStateTests
         hud.Gui.ChangeAnimationState("GameOver");
         hud.Host.Step();
         var group = gameOver.GetComponent<CanvasGroup>()!;
+        var frame = hud.GameOver.popUpRect!;
         Assert.True(gameOver.ActiveSelf);
         Assert.False(group.Interactable);
-        Assert.True(gameOver.Transform.LocalScale.X < 1f);
+        Assert.True(group.Alpha < 1f);
+        float popping = hud.ScreenRect(frame).Width;
         hud.Host.StepSeconds(0.5);
         Assert.True(group.Interactable);
+        Assert.Equal(1f, group.Alpha);
         Assert.Equal(Vector3.One, gameOver.Transform.LocalScale);
+        Assert.True(popping < hud.ScreenRect(frame).Width * 0.95f, $"{popping} vs {hud.ScreenRect(frame).Width}");
 
         hud.Gui.ChangeAnimationState("MainMenu");
         hud.Host.Step();
