@@ -4,7 +4,7 @@ using static LastSquad.Tools.SpriteGen.Shapes;
 
 namespace LastSquad.Tools.SpriteGen;
 
-/// <summary>The battle HUD's joystick and screen-edge pointer sprites.</summary>
+/// <summary>The battle HUD's screen-edge pointer sprites (the joystick's are the HUD's).</summary>
 internal static class BattleSprites
 {
     public static void Draw(Action<string, Picture> save)
@@ -18,12 +18,5 @@ internal static class BattleSprites
             .Fill(Circle(new(64, 66), 62), Flat("1E2C55", 0.6f), soft: 3)
             .Fill(Circle(new(64, 64), 58), Flat("1E2C55"))
             .Fill(Circle(new(64, 64), 52), Vertical("FFFFFF", "D9E2F2", 12, 116)));
-        save("joystick_base", new Picture(256, 256)
-            .Fill(Circle(new(128, 128), 126), Flat("FFFFFF", 0.18f))
-            .Stroke(Circle(new(128, 128), 118), 6, Flat("FFFFFF", 0.55f)));
-        save("joystick_knob", new Picture(128, 128)
-            .Fill(Circle(new(64, 68), 60), Flat("1E2C55", 0.45f), soft: 3)
-            .Fill(Circle(new(64, 62), 58), Vertical("FFFFFF", "B9C6E0", 4, 120))
-            .Fill(Circle(new(52, 44), 18), Flat("FFFFFF", 0.6f), soft: 4));
     }
 }

@@ -4,7 +4,7 @@ using static LastSquad.Tools.SpriteGen.Shapes;
 
 namespace LastSquad.Tools.SpriteGen;
 
-/// <summary>Icons of the boosters, the passive abilities, the boss skulls, sound and video buttons and the perk badge.</summary>
+/// <summary>Icons of the boosters, the passive abilities, sound and video buttons and the perk badge.</summary>
 internal static class IconSprites
 {
     private const string Ink = "1E2C55";
@@ -23,10 +23,6 @@ internal static class IconSprites
         sink.Save("UI/ability_damage", Badge("FFC36A", "E0661A", Burst()));
         sink.Save("UI/ability_gold", Badge("FFE066", "C88A12", MoneyBag()));
 
-        // Boss skulls of the top panel: a later boss, the next one, one already met.
-        sink.Save("UI/skull_later", Skull("8C94A6", "5A6275"));
-        sink.Save("UI/skull_next", Skull("FFFFFF", "C9D3E8"));
-        sink.Save("UI/skull_spawned", Skull("FF6A5A", "B8241E"));
 
         // Music and sound: on, and off with a slash.
         var speaker = Union(RoundBox(22, 38, 42, 58, 4), Polygon(new(38, 40), new(58, 24), new(58, 72), new(38, 56)));

@@ -143,6 +143,7 @@ MenuSprites.Draw(sink);
 IconSprites.Draw(sink);
 Portraits.Draw(sink);
 WorldPictures.Draw(sink);
+HudSprites.Draw(Save);
 
 Console.WriteLine($"{sink.Count} sprites written under {assetsDir}");
 return 0;

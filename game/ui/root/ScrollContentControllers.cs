@@ -5,6 +5,7 @@ namespace LastSquad.Game;
 public sealed class ScrollContentControllers
 {
     public UIBottomScrollPanel? bottomScrollController;
+    public UIAchievementsPanel? achievementsController;
 
     /// <summary>Creates the cells of the lists that don't create their own, on the menu root's first frame.</summary>
     public void CreateAllCells()

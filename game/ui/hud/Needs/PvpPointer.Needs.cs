@@ -1,0 +1,8 @@
+using LastSquad.Platform;
+
+namespace LastSquad.Game;
+
+public partial class PvpPointer : Component
+{
+    public void StartPointer() { }
+}

@@ -1,0 +1,8 @@
+using LastSquad.Platform;
+
+namespace LastSquad.Game;
+
+public partial class UIDailyWheel : Component
+{
+    public void UpdateRedCircle() { }
+}

@@ -1,0 +1,5 @@
+using LastSquad.Platform;
+
+namespace LastSquad.Game;
+
+public partial class UIPvpScoreBoard : Component { }

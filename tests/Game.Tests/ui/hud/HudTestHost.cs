@@ -1,0 +1,172 @@
+using System.Numerics;
+using LastSquad.Game.Tests.Data;
+using LastSquad.Platform;
+using LastSquad.Platform.UI;
+using HeroType = LastSquad.Game.SaveData.HeroData.HeroType;
+
+namespace LastSquad.Game.Tests.UI;
+
+/// <summary>
+/// The HUD template in a headless world with the data hub, the battle's skeleton managers, a
+/// popups panel and the menu root, as the main scene has them. Statics are reset before and after.
+/// </summary>
+internal sealed class HudTestHost : IDisposable
+{
+    public const string HudTemplate = "Prefabs/UI/HUD";
+
+    public readonly DataTestHost Data;
+    public readonly GUI Gui;
+    public readonly GameManager Game;
+    public readonly WavesManager Waves;
+    public readonly PopUpsPanel Popups;
+    public readonly GameObject ExitPanel;
+    public readonly UIController Root;
+    public readonly AdsManager Ads;
+
+    /// <param name="tutorialsDone">The booster and upgrade tutorials are behind the player (their preferences exist).</param>
+    public HudTestHost(bool tutorialsDone = true, bool tutorialMatch = false)
+    {
+        ResetStatics();
+        Data = new DataTestHost();
+        UiSystem.Install(World, new FontLibrary(fontsFolder: null));
+        Data.StartHub();
+        if (tutorialsDone)
+        {
+            Prefs.SetInt(StaticConstants.AbilityTutorialCompleted, 1);
+            Prefs.SetInt(StaticConstants.UpgradeTutorialCompleted, 1);
+        }
+
+        var match = World.CreateObject("Match");
+        Game = match.AddComponent<GameManager>();
+        Waves = match.AddComponent<WavesManager>();
+        GameManager.instance = Game;
+        WavesManager.instance = Waves;
+        Game.isTutorialNow = tutorialMatch;
+        DataHooks.Match = new SkeletonMatch();
+
+        Root = World.CreateObject("MenuRoot").AddComponent<UIController>();
+        Root.multiplyImages = World.CreateObject("MultiplyImages").AddComponent<MultiplyImages>();
+        Root.multiplyImages.skulls = [Sprite("UI/skull_later"), Sprite("UI/skull_next"), Sprite("UI/skull_spawned")];
+        Root.multiplyImages.soundButtons = new ActiveInactive { active = Sprite("UI/button_gray"), inactive = Sprite("UI/button_green") };
+        Ads = World.CreateObject("Ads").AddComponent<AdsManager>();
+
+        var popups = World.CreateRect("PopUpsPanel", null, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Popups = popups.GameObject.AddComponent<PopUpsPanel>();
+        ExitPanel = World.CreateRect("ExitPanel", popups, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GameObject;
+        Popups.exitPanel = ExitPanel;
+        Popups.openHeroPanel = World.CreateRect("NewHero", popups, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero)
+            .GameObject.AddComponent<UINewHeroOpened>();
+        ExitPanel.SetActive(false);
+        Popups.openHeroPanel.GameObject.SetActive(false);
+        popups.GameObject.SetActive(false);
+
+        var template = World.Scenes.Templates.Load(HudTemplate) ?? throw new InvalidOperationException("No HUD template.");
+        Gui = World.Instantiate(template).GetComponent<GUI>()!;
+        Gui.popUpsPanel = Popups;
+        Host.Step();
+    }
+
+    public HeadlessHost Host => Data.Host;
+    public World World => Data.World;
+    public LogCapture Logs => Data.Logs;
+    public IPreferences Prefs => World.Preferences;
+    public RecordingServices Services => Data.Services;
+    public GameOverManager GameOver => Gui.gameOverManager!;
+    public UIGamePlayGO WorldPopup => GameOver.gamePlayGameOver!;
+    public UIWinGamePlayGO WinPopup => GameOver.winGamePlay!;
+    public static SaveData Record => DataLoader.playerData;
+    public Animator MenuAnimator => Gui.mainMenuAnim!;
+
+    public Sprite Sprite(string path) => World.Assets.Load<Sprite>(path) ?? throw new InvalidOperationException("No sprite " + path);
+
+    public int EventCount(string name) => Services.Events.Count(e => e.Name == name);
+
+    /// <summary>The play button as a player presses it: the menu leaves and a world match starts.</summary>
+    public void Play()
+    {
+        Gui.ChangeAnimationState("Play");
+        Gui.Go();
+        Game.currentGameMode = GameModes.GamePlay; // GameManager.Go is the match flow's
+        Host.Step();
+    }
+
+    /// <summary>A lost world match as GameManager.GameOver ends it: the results to the hub, then the HUD.</summary>
+    public void LoseMatch(double gold, int seconds)
+    {
+        Game.inGameTime = seconds;
+        DataLoader.Instance!.inGameMoneyCounter = gold;
+        DataLoader.Instance.SaveEndMatchInfo(false);
+        DataHooks.Menus.GameOver(false);
+    }
+
+    /// <summary>The back key pressed once (and let go, so the next press counts).</summary>
+    public void Back()
+    {
+        Host.TapKey(KeyCode.Escape);
+        Host.Step();
+    }
+
+    /// <summary>A tap in the middle of a rectangle, through the pointer routing.</summary>
+    public void Tap(RectTransform rt)
+    {
+        var p = ScreenCenter(rt);
+        Host.SetPointer(p, true);
+        Host.Step();
+        Host.SetPointer(p, false);
+        Host.Step();
+    }
+
+    public Vector2 ScreenCenter(RectTransform rt)
+    {
+        var r = ScreenRect(rt);
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    /// <summary>The rectangle on the window, pixels from the top left.</summary>
+    public Rect ScreenRect(RectTransform rt)
+    {
+        UiSystem.Of(World).FitCanvases();
+        var c = rt.GetWorldCorners();
+        int h = World.Input.ScreenHeight;
+        float x0 = c.Min(v => v.X), x1 = c.Max(v => v.X), y0 = c.Min(v => h - v.Y), y1 = c.Max(v => h - v.Y);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    public static RectTransform RectOf(Component c) => (RectTransform)c.Transform;
+
+    /// <summary>Heroes that open now: their bosses are recorded as killed.</summary>
+    public static void KillBossesOf(params HeroType[] heroes)
+    {
+        var catalogue = SurvivorsInfo.Instance!;
+        foreach (var h in heroes)
+            Record.killedBosses.Add(new KilledBosses { name = LanguageManager.GetDefaultStringByKey(catalogue.GetSurvivorData(h).bossName), count = 1 });
+    }
+
+    /// <summary>The data hub reads the match from the skeleton's GameManager, as the match flow will have it.</summary>
+    private sealed class SkeletonMatch : MatchHooks
+    {
+        private static GameManager G => GameManager.instance!;
+        public override GameModes CurrentGameMode => G.currentGameMode;
+        public override int CurrentWorldNumber => G.currentWorldNumber;
+        public override bool IsTutorialNow => G.isTutorialNow;
+        public override float Points => G.Points;
+    }
+
+    public static void ResetStatics()
+    {
+        DataTestHost.ResetStatics();
+        GameManager.instance = null;
+        WavesManager.instance = null;
+        WavesManager.inGameWavesActive = false;
+        AdsManager.Instance = null;
+        DroneController.Instance = null;
+        BasePointer.bottomOffset = 200f;
+        BasePointer.topOffset = 0f;
+    }
+
+    public void Dispose()
+    {
+        Data.Dispose();
+        ResetStatics();
+    }
+}
