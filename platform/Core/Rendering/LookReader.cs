@@ -67,9 +67,13 @@ internal static class LookReader
             foreach (var p in root.EnumerateObject())
                 if (Array.IndexOf(LookFields, p.Name) < 0) throw new LookDataException($"{file}: unknown field '{p.Name}'.");
 
-            var source = root.TryGetProperty("base", out var b)
-                ? Copy(loadBase(b.ValueKind == JsonValueKind.String ? b.GetString()! : throw new LookDataException($"{file}: field 'base': expected a look id.")))
-                : new Source();
+            var source = new Source();
+            if (root.TryGetProperty("base", out var b))
+            {
+                if (b.ValueKind != JsonValueKind.String) throw new LookDataException($"{file}: field 'base': expected a look id.");
+                try { source = Copy(loadBase(b.GetString()!)); }
+                catch (LookDataException e) { throw new LookDataException($"{file}: field 'base': {e.Message}"); }
+            }
 
             foreach (var p in root.EnumerateObject())
             {
