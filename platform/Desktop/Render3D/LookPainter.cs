@@ -12,6 +12,16 @@ internal sealed class LookPainter(LookShader shader, MeshSet meshes) : IDisposab
     /// <summary>Units shorter than this on screen, in pixels, are drawn coarse.</summary>
     public const float CoarseBelowPixels = 44f;
 
+    /// <summary>
+    /// At most about this many copies are drawn in full detail: in a bigger crowd the smallest
+    /// go coarse too, since every face costs the software rasterizer the same however small.
+    /// </summary>
+    public const int FullDetailBudget = 240;
+
+    // Heights on screen of this frame's copies that could go either way, in whole pixels, to pick next frame's cut.
+    private readonly int[] heights = new int[256];
+    private float coarseBelow = CoarseBelowPixels;
+
     private readonly Dictionary<Look, LookBatch> batches = new(ReferenceEqualityComparer.Instance);
     private readonly List<LookBatch> drawn = new();
 
@@ -40,6 +50,11 @@ internal sealed class LookPainter(LookShader shader, MeshSet meshes) : IDisposab
     {
         foreach (var b in drawn) b.Clear();
         drawn.Clear();
+        // The cut for this frame: the tallest copies of the last one keep full detail, up to the budget.
+        int full = 0, cut = heights.Length;
+        while (cut > CoarseBelowPixels && full + heights[cut - 1] <= FullDetailBudget) full += heights[--cut];
+        coarseBelow = cut;
+        Array.Clear(heights);
     }
 
     public void Paint(ShapeRenderer r, Look look, float time, in ViewPoint view, float pixelsPerUnitAtOne)
@@ -89,7 +104,9 @@ internal sealed class LookPainter(LookShader shader, MeshSet meshes) : IDisposab
         if (batch.HasCoarse)
         {
             float depth = view.Depth(position);
-            coarse = depth > 0.1f && look.Height * scale.Y * pixelsPerUnitAtOne / depth < CoarseBelowPixels;
+            float tall = depth > 0.1f ? look.Height * scale.Y * pixelsPerUnitAtOne / depth : 0f;
+            coarse = tall < coarseBelow;
+            heights[Math.Clamp((int)tall, 0, heights.Length - 1)]++;
         }
         if (batch.Count == 0) drawn.Add(batch);
         batch.Add(coarse, instance);
