@@ -17,7 +17,7 @@ internal static class LookPrimitives
     {
         float size = MaxSide(part) * scale;
         if (level == Level.Full) return size >= 0.9f ? 1 : size >= 0.16f ? 0 : -1;
-        return size >= 0.6f ? 0 : -1;
+        return size >= 0.3f ? 0 : -1;
     }
 
     /// <summary>
