@@ -32,9 +32,6 @@ public sealed class LookGallery : Component
         public float Width;
     }
 
-    public int PageCount => pages.Count;
-    public string PageName => page >= 0 ? pages[page].Name : "";
-
     public override void Start()
     {
         var library = LookLibrary.Of(World);
@@ -86,7 +83,6 @@ public sealed class LookGallery : Component
         if (labels)
         {
             var label = World.CreateObject("Label", go.Transform);
-            label.Transform.LocalPosition = new Vector3(0, 0, 0);
             label.Transform.Position = go.Transform.Position + new Vector3(0, 0.05f, -0.9f);
             var text = label.AddComponent<WorldText>();
             text.text = look.Id[(look.Id.LastIndexOf('/') + 1)..];
