@@ -21,6 +21,9 @@ public sealed class LookGallery : Component
     /// <summary>The battle camera's tilt and field of view.</summary>
     public float cameraPitch = 50f;
 
+    // The squad first, then what it fights, then the rest.
+    private static readonly string[] PageOrder = ["Heroes", "Zombies", "Bosses", "Projectiles", "Props"];
+
     private readonly List<Page> pages = new();
     private int page = -1, skipped;
 
@@ -36,7 +39,9 @@ public sealed class LookGallery : Component
     {
         var library = LookLibrary.Of(World);
         var ids = library.ListIds().Where(id => folder.Length == 0 || id.StartsWith(folder.TrimEnd('/') + "/", StringComparison.Ordinal));
-        foreach (var group in ids.GroupBy(id => id.Contains('/') ? id[..id.IndexOf('/')] : ""))
+        var groups = ids.GroupBy(id => id.Contains('/') ? id[..id.IndexOf('/')] : "")
+            .OrderBy(g => Array.IndexOf(PageOrder, g.Key) is var i and >= 0 ? i : PageOrder.Length).ThenBy(g => g.Key, StringComparer.Ordinal);
+        foreach (var group in groups)
         {
             var p = new Page(group.Key);
             var looks = group.Select(library.Get).ToList();
