@@ -5,7 +5,9 @@ namespace LastSquad.Game.Sandbox;
 
 public sealed partial class SandboxBattle
 {
-    private static readonly Color[] SquadColours = [new(0.2f, 0.5f, 0.95f), new(0.95f, 0.6f, 0.15f), new(0.3f, 0.8f, 0.45f)];
+    // Blue, orange and green shirts side by side, so the squad reads apart from the crowd.
+    private static readonly string[] HeroLooks = ["Heroes/AUTOMATIC", "Heroes/MINER", "Heroes/SNIPER", "Heroes/SHOTGUN", "Heroes/MEDIC"];
+    private static readonly string[] ZombieLooks = ["Zombies/Normal_A", "Zombies/Normal_B", "Zombies/Normal_C", "Zombies/Normal_D", "Zombies/Cop", "Zombies/Clown"];
 
     public override void Start()
     {
@@ -13,8 +15,8 @@ public sealed partial class SandboxBattle
         FitGround();
         for (int s = 0; s < squads.Count; s++)
         {
-            for (int i = 0; i < treeCount; i++) Scenery(s, ShapeKind.Tree, 0.9f, 1.4f);
-            for (int i = 0; i < rockCount; i++) Scenery(s, ShapeKind.Rock, 0.8f, 1.8f);
+            for (int i = 0; i < treeCount; i++) Scenery(s, i % 3 == 0 ? "Props/PineTree" : "Props/Tree", 0.9f, 1.4f);
+            for (int i = 0; i < rockCount; i++) Scenery(s, "Props/Rock", 0.8f, 1.8f);
         }
         // Bake now that the scenery stands, before any agent plans a path.
         World.Navigation().Bake();
@@ -66,8 +68,7 @@ public sealed partial class SandboxBattle
         go.Transform.Position = squad.Home + new Vector3((index % 5 - 2) * 1.6f, 0, -(index / 5) * 1.5f + 2f);
         go.SetActive(false);
         var look = go.AddComponent<ShapeRenderer>();
-        look.shape = ShapeKind.Hero;
-        look.teamColor = SquadColours[index % SquadColours.Length];
+        look.look = HeroLooks[index % HeroLooks.Length];
         SandboxAnimator.AddTo(go);
         var health = go.AddComponent<SandboxHealth>();
         health.maximum = 10f;
@@ -123,17 +124,11 @@ public sealed partial class SandboxBattle
         go.Transform.Rotation = MathX.Euler(0, 180, 0);
         go.SetActive(false);
         var look = go.AddComponent<ShapeRenderer>();
-        look.shape = boss ? ShapeKind.Boss : ShapeKind.Zombie;
-        if (boss)
-        {
-            look.size = new Vector3(1.7f);
-            look.color = new Color(0.55f, 0.45f, 0.7f);
-            look.teamColor = new Color(0.55f, 0.12f, 0.15f);
-        }
+        if (boss) look.look = "Bosses/Angry_Phil";
         else
         {
             float v = Random.Value;
-            look.teamColor = v < 0.3f ? new Color(0.42f, 0.34f, 0.28f) : v < 0.6f ? new Color(0.3f, 0.36f, 0.5f) : v < 0.85f ? new Color(0.55f, 0.5f, 0.42f) : new Color(0.6f, 0.25f, 0.22f);
+            look.look = ZombieLooks[v < 0.25f ? 0 : v < 0.5f ? 1 : v < 0.7f ? 2 : v < 0.85f ? 3 : v < 0.95f ? 4 : 5];
             look.size = new Vector3(Random.Range(0.9f, 1.08f));
         }
         SandboxAnimator.AddTo(go);
@@ -174,29 +169,28 @@ public sealed partial class SandboxBattle
         go.Layer = Layers.LootDrop;
         go.Transform.Position = home + new Vector3(Random.Range(-20f, 20f), 0, Random.Range(-12f, 10f));
         go.SetActive(false);
-        go.AddComponent<ShapeRenderer>().shape = ShapeKind.Coin;
+        go.AddComponent<ShapeRenderer>().look = "Props/Coin";
         var trigger = go.AddComponent<SphereCollider>();
         (trigger.radius, trigger.center, trigger.isTrigger) = (0.75f, new Vector3(0, 0.5f, 0), true);
         go.AddComponent<SandboxPickup>();
         go.SetActive(true);
     }
 
-    private void Scenery(int squad, ShapeKind kind, float min, float max)
+    private void Scenery(int squad, string kind, float min, float max)
     {
         // Keep the middle, where the squad stands, and the crowd's lane open enough to walk.
         Vector3 p;
         do p = new Vector3(Random.Range(-24f, 24f), 0, Random.Range(-14f, 44f));
         while (MathF.Abs(p.X) < 6f && p.Z < 10f);
-        var go = World.CreateObject(kind.ToString(), Transform);
+        var go = World.CreateObject(kind[(kind.IndexOf('/') + 1)..], Transform);
         go.Tag = "Obstacle";
         go.Layer = Layers.Obstacle;
         go.Transform.Position = squads[squad].Home + p;
         go.Transform.LocalScale = new Vector3(Random.Range(min, max));
         go.SetActive(false);
         var look = go.AddComponent<ShapeRenderer>();
-        look.shape = kind;
-        if (kind == ShapeKind.Rock) look.color = new Color(0.58f, 0.56f, 0.55f);
-        if (kind == ShapeKind.Tree)
+        look.look = kind;
+        if (kind != "Props/Rock")
         {
             var trunk = go.AddComponent<CapsuleCollider>();
             (trunk.radius, trunk.height, trunk.center) = (0.3f, 3f, new Vector3(0, 1.5f, 0));

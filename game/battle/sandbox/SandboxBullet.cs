@@ -37,8 +37,7 @@ public sealed class SandboxBullet : Component
         life = 1.4f;
         Transform.Position = from;
         Transform.Rotation = MathX.LookRotation(direction);
-        look.shape = rocket ? ShapeKind.Rocket : ShapeKind.Bullet;
-        look.color = rocket ? new Color(0.35f, 0.4f, 0.3f) : ShapeRenderer.DefaultColor;
+        look.look = rocket ? "Projectiles/Rocket" : "Projectiles/Bullet";
         hitBox.radius = rocket ? 0.18f : 0.1f;
         trail.time = rocket ? 0.5f : 0.12f;
         trail.startWidth = rocket ? 0.35f : 0.12f;

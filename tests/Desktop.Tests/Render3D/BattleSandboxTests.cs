@@ -28,7 +28,7 @@ public class BattleSandboxTests
         Assert.NotNull(grid);
         // The scene's walls and the scattered trees are in the baked grid.
         Assert.False(grid.IsWalkable(w.Find("Wall A")!.Transform.Position));
-        Assert.All(w.FindAll<ShapeRenderer>().Where(r => r.shape == ShapeKind.Tree).Select(r => r.Transform.Position), p => Assert.False(grid.IsWalkable(p)));
+        Assert.All(w.FindAll<ShapeRenderer>().Where(r => r.look is "Props/Tree" or "Props/PineTree").Select(r => r.Transform.Position), p => Assert.False(grid.IsWalkable(p)));
 
         float MeanDistance() => w.FindAll<SandboxZombie>().Where(z => z.Standing).Average(z => z.Transform.Position.Flat().Length());
         float before = MeanDistance();

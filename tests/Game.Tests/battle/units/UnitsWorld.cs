@@ -72,7 +72,7 @@ internal sealed class UnitsWorld : IDisposable
         (capsule.radius, capsule.height, capsule.center) = (0.4f, 2f, new Vector3(0, 1, 0));
         var model = World.CreateObject("Model", go.Transform);
         var look = model.AddComponent<ShapeRenderer>();
-        look.shape = ShapeKind.Hero;
+        look.look = "Heroes/AUTOMATIC";
         var animator = model.AddComponent<Animator>();
         animator.parameters =
         [
