@@ -4,10 +4,10 @@ namespace LastSquad.Game;
 
 /// <summary>
 /// A stand-in for the HUD's match buttons until the menus land (delete it with them): Enter or
-/// Space in idle plays a world match, Escape once a match's results have come goes back to idle. Like the
-/// HUD it loads the sound settings on its first frame, shows the tutorial layer on a first
-/// start, and shows the joystick only during a match. The booster tutorial is the HUD's too:
-/// until it exists, the first match counts it as done, so its waves start.
+/// Space in idle plays a world match, Escape once a match's results have come goes back to
+/// idle. Like the HUD it loads the sound settings on its first frame, shows the tutorial layer
+/// on a first start, and shows the joystick only during a match. The booster tutorial is the
+/// HUD's too: until it exists, the first match counts it as done, so its waves start.
 /// </summary>
 public sealed class PlayKeys : Component
 {
@@ -15,10 +15,12 @@ public sealed class PlayKeys : Component
     public bool playAtOnce;
 
     [NotSerialized] private bool tutorialShown;
+    [NotSerialized] private GameObject? joystick;
 
     public override void Start()
     {
         SoundManager.Instance?.GetSavedInfo();
+        joystick = ((Component?)FindFirst<JoystickF>(includeInactive: true) ?? FindFirst<SingleJoystick>(includeInactive: true))?.GameObject;
         SetJoystickShown(false);
     }
 
@@ -68,7 +70,6 @@ public sealed class PlayKeys : Component
 
     private void SetJoystickShown(bool shown)
     {
-        var joystick = (Component?)FindFirst<JoystickF>(includeInactive: true) ?? FindFirst<SingleJoystick>(includeInactive: true);
-        if (joystick is not null && joystick.GameObject.ActiveSelf != shown) joystick.GameObject.SetActive(shown);
+        if (joystick is not null && joystick && joystick.ActiveSelf != shown) joystick.SetActive(shown);
     }
 }

@@ -149,4 +149,48 @@ public sealed class WorldMatchTests
         Assert.Equal(first.Time, second.Time);
         Assert.Equal(first.Saved, second.Saved);
     }
+
+    public static TheoryData<int> WorldNumbers => new() { 1, 2, 3, 4, 5, 6 };
+
+    [Theory]
+    [MemberData(nameof(WorldNumbers))]
+    public void In_every_world_the_zombies_walk_round_the_obstacles_to_the_squad_that_stands_on_the_ground_and_shoots_them(int worldNumber)
+    {
+        using var storage = new ProgramRun.Storage();
+        using var run = new ProgramRun(storage, seed: 11, record: r =>
+        {
+            foreach (var s in SurvivorsInfo.Instance!.GetSurvivorsByWorldNumber(worldNumber))
+            {
+                var hero = r.heroData.First(h => h.heroType == s.heroType);
+                hero.isOpened = true;
+                hero.currentLevel = 40 * worldNumber;
+            }
+            for (int w = 0; w < worldNumber - 1; w++)
+                foreach (var boss in BossInfo.Instance!.bossesByWorld[w].bosses) r.killedBosses.Add(new KilledBosses { name = boss.bossName, count = 1 });
+        });
+        storage.Prefs.SetInt(StaticConstants.currentWorld, worldNumber);
+        run.WaitForWorld();
+        var gm = run.Game;
+        Assert.Equal(worldNumber, gm.currentWorldNumber);
+        run.Host.TapKey(KeyCode.Return);
+
+        var grid = run.World.Navigation().Grid!;
+        int looks = 0;
+        for (int second = 0; second < 40 && !gm.IsMatchEnded; second++)
+        {
+            run.Host.StepSeconds(1);
+            foreach (var hero in gm.survivors)
+                Assert.InRange(hero.Transform.Position.Y, -0.1f, 0.1f);
+            foreach (var zombie in gm.zombies)
+            {
+                if (!zombie || zombie.countHealth <= 0) continue;
+                looks++;
+                Assert.True(grid.IsWalkable(zombie.Transform.Position), $"World{worldNumber}: a zombie stands in an obstacle at {zombie.Transform.Position}");
+            }
+        }
+        Assert.True(looks > 100, $"World{worldNumber}: only {looks} looks at a zombie");
+        Assert.True(MatchKills(run.Hub, bosses: false) > 20, $"World{worldNumber}: {MatchKills(run.Hub, bosses: false)} kills");
+        Assert.True(gm.Points > 0);
+        Assert.Empty(run.Host.Logs.OfLevel(LogLevel.Error));
+    }
 }
