@@ -30,7 +30,11 @@ internal sealed class UnitsWorld : IDisposable
         Data.StartHub();
         Audio = RecordingAudioOutput.Install(World);
         Sound = Data.AddSoundManager();
-        Manager = World.CreateObject("GameManager").AddComponent<GameManager>();
+        // The match manager only holds state here: its object stays hidden, so its first frame
+        // doesn't load a world scene with a squad of its own.
+        var gm = World.CreateObject("GameManager");
+        gm.SetActive(false);
+        Manager = gm.AddComponent<GameManager>();
         GameManager.instance = Manager;
         Manager.currentGameMode = mode;
         Centre = World.CreateObject("CameraTarget").AddComponent<CameraTarget>();
