@@ -11,7 +11,7 @@ public sealed class CameraRig : Component
 {
     public Transform? target;
     /// <summary>From the target to the rig: behind and above the squad.</summary>
-    public Vector3 offset = new(0f, 30f, -20f);
+    public Vector3 offset = new(0f, 24f, -16f);
     /// <summary>Roughly the seconds the rig takes to close most of the gap.</summary>
     public float smoothTime = 0.35f;
 
