@@ -107,11 +107,31 @@ public partial class DataLoader
         return playerData.killedBosses.Any(b => b.name == name);
     }
 
-    public void UpdateIdleHero(HeroType type) => DataHooks.Match.HeroLevelRaised(type);
+    /// <summary>
+    /// After a hero's level rose: its units on the map take the new damage (by the same rule as
+    /// at a match start) and the level-up effect plays on the last of them.
+    /// </summary>
+    public void UpdateIdleHero(HeroType type)
+    {
+        SurvivorHuman? last = null;
+        foreach (var hero in FindAll<SurvivorHuman>())
+        {
+            if (hero.heroType != type) continue;
+            hero.UpdateHeroDamage();
+            last = hero;
+        }
+        if (GameManager.instance?.inGameUpgrade is not { } template) return;
+        var fx = Instantiate(template, last?.Transform);
+        if (last is not null) fx.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        var effect = fx.GetComponentInChildren<ParticleEffect>(includeInactive: true);
+        effect?.Play();
+        Destroy(fx, effect?.TotalDuration ?? 1f);
+    }
 
     public void UpdateIdleHeroShootDelay()
     {
-        if (DataHooks.Match.CurrentGameMode != GameModes.PVP) DataHooks.Match.RecomputeHeroShootDelay();
+        if (DataHooks.Match.CurrentGameMode == GameModes.PVP) return;
+        foreach (var hero in FindAll<SurvivorHuman>()) hero.CalculateShootDelay();
     }
 
     /// <summary>
@@ -196,7 +216,10 @@ public partial class DataLoader
         if (needToSave) SavePlayerData();
     }
 
-    public void GetHidingObjects() => hidingObjects = DataHooks.Match.FindHidingObjects();
+    public void GetHidingObjects() => hidingObjects = FindAll<HidingObject>(includeInactive: true).ToArray();
 
-    public void UpdateClosedWallsText() => DataHooks.Match.UpdateClosedWallsText();
+    public void UpdateClosedWallsText()
+    {
+        foreach (var wall in FindAll<ClosedWall>(includeInactive: true)) wall.UpdateText();
+    }
 }

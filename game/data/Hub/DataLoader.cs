@@ -34,7 +34,7 @@ public partial class DataLoader : Component
     [NotSerialized] public List<PickedSurvivors> pickedSurvivors = new();
     [NotSerialized] public bool secretPicked;
     [NotSerialized] public double inGameMoneyCounter;
-    [NotSerialized] public object[]? hidingObjects;
+    [NotSerialized] public HidingObject[]? hidingObjects;
     [NotSerialized] public int currentDayInRow = -1;
     [NotSerialized] public Routine? moneyFromOtherWorldsCor;
 

@@ -44,16 +44,6 @@ public class MatchHooks
     public virtual void WinGame() => GameManager.instance?.WinGame();
     /// <summary>GameManager.Reset: idle mode, squad respawned.</summary>
     public virtual void ResetSquad() => GameManager.instance?.Reset();
-    /// <summary>Every hero unit of the type takes its damage anew and the level-up effect plays (UpdateIdleHero).</summary>
-    public virtual void HeroLevelRaised(SaveData.HeroData.HeroType type) { }
-    /// <summary>Every hero unit recomputes its shot delay (not in PVP).</summary>
-    public virtual void RecomputeHeroShootDelay() { }
-    /// <summary>Every hero unit takes `SurvivorsInfo.GetHeroDamage` of its type (not in PVP).</summary>
-    public virtual void RecomputeHeroDamage() { }
-    /// <summary>ClosedWall.UpdateText of every closed wall.</summary>
-    public virtual void UpdateClosedWallsText() { }
-    /// <summary>GetHidingObjects: the hiding objects of the loaded scenes.</summary>
-    public virtual object[] FindHidingObjects() => [];
 }
 
 /// <summary>GUI, the menu root and its panels, the game-over screens and the multiplier display.</summary>
