@@ -1,3 +1,4 @@
+using LastSquad.Platform;
 using HeroType = LastSquad.Game.SaveData.HeroData.HeroType;
 
 namespace LastSquad.Game;
@@ -18,15 +19,27 @@ public sealed class SurvivorsInfo : SingletonScriptableObject<SurvivorsInfo>
     public int GetHeroLevel(HeroType type) => Record.heroData.First(h => h.heroType == type).currentLevel;
     public bool IsHeroOpened(HeroType type) => Record.heroData.First(h => h.heroType == type).isOpened;
 
-    public float GetHeroDamageByLevel(HeroType type, int level) => GetSurvivorData(type).levels[level - 1].damage;
-    public float GetHeroHPByLevel(HeroType type, int level) => GetSurvivorData(type).levels[level - 1].hp;
+    public float GetHeroDamageByLevel(HeroType type, int level) => Row(type, level).damage;
+    public float GetHeroHPByLevel(HeroType type, int level) => Row(type, level).hp;
     public float GetHeroDamage(HeroType type) => GetHeroDamageByLevel(type, GetHeroLevel(type));
     public float GetHeroHP(HeroType type) => GetHeroHPByLevel(type, GetHeroLevel(type));
 
     public float GetHeroPowerByLevel(HeroType type, int level) =>
-        IsHeroOpened(type) ? GetSurvivorData(type).levels[level - 1].power : 0f;
+        IsHeroOpened(type) ? Row(type, level).power : 0f;
     public float GetHeroPower(HeroType type) => GetHeroPowerByLevel(type, GetHeroLevel(type));
-    public float ForceGetHeroPowerByLevel(HeroType type, int level) => GetSurvivorData(type).levels[level - 1].power;
+    public float ForceGetHeroPowerByLevel(HeroType type, int level) => Row(type, level).power;
+
+    private readonly HashSet<HeroType> reportedLevels = new();
+
+    // A level outside the table (an edited or damaged record) reads as the nearest row, said once per hero.
+    private SurvivorData.SurvivorLevels Row(HeroType type, int level)
+    {
+        var levels = GetSurvivorData(type).levels;
+        int index = Math.Clamp(level, 1, levels.Count) - 1;
+        if (index != level - 1 && reportedLevels.Add(type))
+            Log.Warning($"Hero {type} has level {level}, outside its table of {levels.Count}; level {index + 1} is used.");
+        return levels[index];
+    }
 
     public int GetPizzaPrice(HeroType type) => GetSurvivorData(type).gemsPrice;
 

@@ -247,3 +247,21 @@ public sealed class CatalogueTests
         Assert.Empty(middle[3].variants);
     }
 }
+
+public class HeroLevelBoundsTests
+{
+    // Each case its own hero: the catalogue lives for the run and says each hero's fault once.
+    [Theory]
+    [InlineData(SaveData.HeroData.HeroType.SHOTGUN, 0, 1)]
+    [InlineData(SaveData.HeroData.HeroType.MEDIC, -5, 1)]
+    [InlineData(SaveData.HeroData.HeroType.SNIPER, 301, 300)]
+    [InlineData(SaveData.HeroData.HeroType.MACHINEGUN, 100000, 300)]
+    public void A_level_outside_the_table_reads_as_the_nearest_row_with_a_warning(SaveData.HeroData.HeroType type, int level, int used)
+    {
+        using var host = new DataTestHost();
+        var info = SurvivorsInfo.Instance!;
+        Assert.Equal(info.GetHeroDamageByLevel(type, used), info.GetHeroDamageByLevel(type, level));
+        Assert.Equal(info.ForceGetHeroPowerByLevel(type, used), info.ForceGetHeroPowerByLevel(type, level));
+        Assert.Single(host.Logs.OfLevel(LogLevel.Warning), e => e.Message.Contains($"{type} has level {level}"));
+    }
+}
