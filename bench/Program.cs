@@ -2,15 +2,16 @@ using BenchmarkDotNet.Running;
 using LastSquad.Benchmarks.Battle;
 
 // Pick benchmarks with --filter, e.g. --filter '*Loop*'; --job short for a quick figure.
-// --battle UNITS [FRAMES] [--allocations] runs the real battle on its own (no BenchmarkDotNet),
-// for profiling; with --allocations it also names the types the measured frames allocate most.
+// --battle UNITS [FRAMES] [--allocations] [--sturdy] runs the real battle on its own (no
+// BenchmarkDotNet), for profiling; --allocations also names the types the measured frames
+// allocate most; --sturdy makes the zombies unkillable (no kills, no new zombies).
 if (args.Length >= 2 && args[0] == "--battle")
 {
     var culture = System.Globalization.CultureInfo.InvariantCulture;
     int units = int.Parse(args[1], culture);
     int count = args.Length >= 3 && !args[2].StartsWith("--", StringComparison.Ordinal) ? int.Parse(args[2], culture) : 1800;
     using var sampler = args.Contains("--allocations") ? new AllocationSampler() : null;
-    using var meter = new BattleMeter(units);
+    using var meter = new BattleMeter(units, args.Contains("--sturdy"));
     meter.WarmUp(600);
     if (sampler is not null) sampler.Recording = true;
     for (int i = 0; i < count; i++) meter.Frame();

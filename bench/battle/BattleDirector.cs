@@ -36,6 +36,12 @@ public sealed class BattleDirector : Component
         "Normal_Giant",
     ];
 
+    /// <summary>
+    /// A profiling aid: zombies that never die and no protesters (who call up new zombies), so
+    /// every frame shows what the fight costs without kills and new zombies.
+    /// </summary>
+    [NotSerialized] public bool sturdyZombies;
+
     private readonly List<Squad> squads = new();
     private readonly HashSet<ZombieHuman> known = new();
     private GameManager manager = null!;
@@ -210,6 +216,7 @@ public sealed class BattleDirector : Component
     private void SpawnZombie(Squad squad, float z0, float z1)
     {
         var template = zombieTemplates[nextZombieKind++ % zombieTemplates.Length];
+        if (sturdyZombies && template.GetComponent<ProtestingZombie>() is not null) template = zombieTemplates[0];
         var nav = World.Navigation();
         var at = squad.Home;
         for (int tries = 0; tries < 20; tries++)
@@ -219,6 +226,7 @@ public sealed class BattleDirector : Component
         }
         var go = World.Instantiate(template, at, MathX.Euler(0, 180, 0));
         var zombie = go.GetComponent<ZombieHuman>() ?? throw new InvalidOperationException($"'{go.Name}' is no zombie.");
+        if (sturdyZombies) zombie.countHealth = zombie.maxCountHealth = 1e9f;
         squad.Zombies.Add(zombie);
         ZombiesMade++;
     }

@@ -21,10 +21,10 @@ public sealed class BattleMeter : IDisposable
     private long measured;
     private int pickupsBefore;
 
-    public BattleMeter(int units)
+    public BattleMeter(int units, bool sturdyZombies = false)
     {
         Units = units;
-        Battle = new RealBattle(units);
+        Battle = new RealBattle(units, sturdyZombies: sturdyZombies);
     }
 
     public int Units { get; }

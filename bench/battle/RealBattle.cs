@@ -32,7 +32,7 @@ public sealed class RealBattle : IDisposable
 
     private readonly BenchDataHooks hooks;
 
-    public RealBattle(int units, int seed = 1)
+    public RealBattle(int units, int seed = 1, bool sturdyZombies = false)
     {
         BenchDataHooks.ResetStatics();
         hooks = BenchDataHooks.Install();
@@ -66,6 +66,7 @@ public sealed class RealBattle : IDisposable
         var director = w.CreateObject("BattleDirector");
         director.SetActive(false);
         Director = director.AddComponent<BattleDirector>();
+        Director.sturdyZombies = sturdyZombies;
         Director.Configure(Manager, squadTarget, squads, heroesPerSquad, zombies, pickups);
         director.SetActive(true);
         Host.Step(); // the director builds the field and the squads; the heroes start

@@ -125,14 +125,20 @@ public sealed partial class PhysicsWorld : IFixedStepHook
         linkScratch.Clear();
         linkScratch.AddRange(b.Colliders);
         b.Colliders.Clear();
+        // Slots hold body indices: the colliders of the body moved into i change theirs.
+        if (i < bodies.Count)
+        {
+            var moved = bodies[i].Colliders;
+            for (int k = 0; k < moved.Count; k++)
+                if (moved[k].Slot >= 0) proxies[moved[k].Slot].Body = i;
+        }
         foreach (var c in linkScratch)
         {
             c.Body = null;
-            if (c.Slot >= 0) Link(c);
+            if (c.Slot < 0) continue;
+            Link(c);
+            proxies[c.Slot].Body = c.Body?.Index ?? -1;
         }
-        // Slots hold body indices: the one moved into i changed.
-        for (int s = 0; s < proxyCount; s++)
-            if (proxies[s].Collider is { } pc && pc.Slot == s) proxies[s].Body = pc.Body?.Index ?? -1;
     }
 
     /// <summary>Ties a collider to the nearest registered rigid body at or above its object.</summary>
