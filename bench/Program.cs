@@ -4,7 +4,8 @@ using LastSquad.Benchmarks.Battle;
 // Pick benchmarks with --filter, e.g. --filter '*Loop*'; --job short for a quick figure.
 // --battle UNITS [FRAMES] [--allocations] [--sturdy] runs the real battle on its own (no
 // BenchmarkDotNet), for profiling; --allocations also names the types the measured frames
-// allocate most; --sturdy makes the zombies unkillable (no kills, no new zombies).
+// allocate most; --sturdy makes the zombies unkillable (no kills, no new zombies); --hash prints a
+// fingerprint of the world at the end (same seed, same game: same fingerprint).
 if (args.Length >= 2 && args[0] == "--battle")
 {
     var culture = System.Globalization.CultureInfo.InvariantCulture;
@@ -21,6 +22,7 @@ if (args.Length >= 2 && args[0] == "--battle")
         Console.WriteLine(sampler.Report());
     }
     Console.WriteLine(meter.Report());
+    if (args.Contains("--hash")) Console.WriteLine($"// HASH {WorldHash.Of(meter.Battle.Host.World):X16} after frame {meter.Battle.Host.World.Time.FrameCount}");
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
