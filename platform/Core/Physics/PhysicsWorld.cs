@@ -163,7 +163,7 @@ public sealed partial class PhysicsWorld : IFixedStepHook
     {
         var c = p.Collider!;
         p.Owner = c.GameObject;
-        p.Shape = c.BuildShape();
+        p.Shape = c.CurrentShape();
         p.Layer = p.Owner.Layer;
         p.IsTrigger = c.isTrigger;
         p.Motion = Vector3.Zero;
