@@ -43,7 +43,7 @@ internal sealed class ComponentTypeInfo
 internal sealed class OrderedComponentList
 {
     private readonly List<Component> items = new();
-    private bool needsSweep;
+    private int dead;
 
     public int Count => items.Count;
     public Component this[int i] => items[i];
@@ -67,12 +67,14 @@ internal sealed class OrderedComponentList
         items.Insert(lo, c);
     }
 
-    public void MarkSweep() => needsSweep = true;
+    /// <summary>One of the items was destroyed.</summary>
+    public void MarkSweep() => dead++;
 
+    /// <summary>Drops the destroyed items once they make up an eighth of the list (walks skip them meanwhile).</summary>
     public void Sweep()
     {
-        if (!needsSweep) return;
-        needsSweep = false;
+        if (dead == 0 || dead < items.Count / 8) return;
+        dead = 0;
         items.RemoveAll(static c => c.IsDestroyed);
     }
 }

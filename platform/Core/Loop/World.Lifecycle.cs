@@ -218,8 +218,7 @@ public sealed partial class World
         var parent = go.Transform.Parent;
         if (parent is not null) parent.children.Remove(go.Transform);
         else go.Scene?.RemoveRoot(go);
-        MarkObjectsDestroyed(go);
-        liveNeedsSweep = true;
+        deadSinceSweep += MarkObjectsDestroyed(go);
     }
 
     private void DestroySubtree(GameObject go)
@@ -230,11 +229,14 @@ public sealed partial class World
         for (int i = 0; i < kids.Count; i++) DestroySubtree(kids[i].GameObject);
     }
 
-    private static void MarkObjectsDestroyed(GameObject go)
+    /// <summary>Marks the tree destroyed; returns how many objects it held.</summary>
+    private static int MarkObjectsDestroyed(GameObject go)
     {
         go.IsDestroyed = true;
         go.IsDestroyPending = false;
-        foreach (var k in go.Transform.children) MarkObjectsDestroyed(k.GameObject);
+        int n = 1;
+        foreach (var k in go.Transform.children) n += MarkObjectsDestroyed(k.GameObject);
+        return n;
     }
 
     private void DestroyComponentNow(Component c, bool detach)
@@ -251,10 +253,15 @@ public sealed partial class World
         c.IsDestroyed = true;
         c.IsDestroyPending = false;
         if (detach) c.GameObject.components.Remove(c);
-        updateList.MarkSweep();
-        lateUpdateList.MarkSweep();
-        fixedUpdateList.MarkSweep();
-        liveNeedsSweep = true;
+        if (c.started)
+        {
+            // Only started components joined the hook lists (see RunStart).
+            var info = ComponentTypeInfo.Get(c.GetType());
+            if (info.HasUpdate) updateList.MarkSweep();
+            if (info.HasLateUpdate) lateUpdateList.MarkSweep();
+            if (info.HasFixedUpdate) fixedUpdateList.MarkSweep();
+        }
+        deadSinceSweep++;
     }
 
     private void SweepLists()
@@ -262,8 +269,10 @@ public sealed partial class World
         updateList.Sweep();
         lateUpdateList.Sweep();
         fixedUpdateList.Sweep();
-        if (!liveNeedsSweep) return;
-        liveNeedsSweep = false;
+        // Every walk of these lists skips the dead, so they are compacted only once the dead
+        // make up an eighth of them: a steady stream of deaths costs no full pass every frame.
+        if (deadSinceSweep == 0 || deadSinceSweep < (liveComponents.Count + liveObjects.Count) / 8) return;
+        deadSinceSweep = 0;
         liveComponents.RemoveAll(static c => c.IsDestroyed);
         liveObjects.RemoveAll(static o => o.IsDestroyed);
         pauseListeners.RemoveAll(static c => c.IsDestroyed);

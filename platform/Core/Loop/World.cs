@@ -23,7 +23,8 @@ public sealed partial class World : IDisposable
     private long serial;
     private readonly List<GameObject> liveObjects = new();
     private readonly List<Component> liveComponents = new();
-    private bool liveNeedsSweep;
+    // Objects and components destroyed since the lists of everything alive were last compacted.
+    private int deadSinceSweep;
     private readonly ConcurrentQueue<Action> posted = new();
 
     public World(WorldOptions options)

@@ -23,6 +23,7 @@ public sealed class NavigationWorld
     private Vector3[] from = new Vector3[64];
     private Vector3[] to = new Vector3[64];
     private bool[] settled = new bool[64];
+    private float[] radii = new float[64]; // the agents' radii, read once a step
     private NavGrid? grid;
     private bool bakeDue = true;
 
@@ -163,6 +164,7 @@ public sealed class NavigationWorld
             Array.Resize(ref from, n * 2);
             Array.Resize(ref to, n * 2);
             Array.Resize(ref settled, n * 2);
+            Array.Resize(ref radii, n * 2);
         }
         float maxRadius = 0f;
         crowd.Clear();
@@ -171,6 +173,7 @@ public sealed class NavigationWorld
             var a = agents[i];
             var p = a.Transform.Position;
             from[i] = p;
+            radii[i] = a.radius;
             maxRadius = MathF.Max(maxRadius, a.radius);
             crowd.Add(i, p.X - a.radius, p.Z - a.radius, p.X + a.radius, p.Z + a.radius);
         }
@@ -238,7 +241,7 @@ public sealed class NavigationWorld
                     float along = rel.X * dir.X + rel.Z * dir.Z;
                     if (along <= 0f || along > look) continue;
                     float side = rel.X * perp.X + rel.Z * perp.Z;
-                    float reach = a.radius + agents[j].radius;
+                    float reach = a.radius + radii[j];
                     if (MathF.Abs(side) >= reach) continue;
                     float w = (1f - along / look) * (1f - MathF.Abs(side) / reach);
                     v -= perp * (MathF.Sign(side) is 0 ? (i < j ? 1f : -1f) : MathF.Sign(side)) * (spd * 0.6f * w);
@@ -265,7 +268,7 @@ public sealed class NavigationWorld
                     if (j == i || (settledOnly && !b.Settled) || !b.HasGoal || NavAgent.Flat(b.Goal - a.Goal) > 1f) continue;
                     // Only one nearer the goal blocks the way; a chain mustn't grow sideways.
                     if (settledOnly && NavAgent.Flat(from[j] - a.Goal) >= NavAgent.Flat(p - a.Goal)) continue;
-                    float gap = NavAgent.Flat(from[j] - p) - a.radius - b.radius;
+                    float gap = NavAgent.Flat(from[j] - p) - a.radius - radii[j];
                     if (gap < ContactGap * (wasSettled ? 3f : 1f)) return true;
                 }
             }
@@ -292,7 +295,7 @@ public sealed class NavigationWorld
                             if (j <= i) continue;
                             var d = to[i] - to[j];
                             d.Y = 0;
-                            float min = a.radius + agents[j].radius;
+                            float min = a.radius + radii[j];
                             float len2 = d.LengthSquared();
                             if (len2 >= min * min) continue;
                             float len = MathF.Sqrt(len2);

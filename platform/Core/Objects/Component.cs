@@ -34,6 +34,10 @@ public abstract partial class Component : EngineObject
     internal bool queuedForStart;
     internal long Serial;
     internal List<Routine>? routines;
+    // Delayed calls of this component waiting in the world's scheduler, and the calls made so
+    // far by method name, so scheduling the same method again costs no new delegate.
+    internal int pendingInvokes;
+    internal List<(string Name, Action Call)>? invokeCalls;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;

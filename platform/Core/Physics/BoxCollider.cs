@@ -12,4 +12,8 @@ public sealed class BoxCollider : Collider
         var t = Transform;
         return Shape.Box(t.TransformPoint(center), Vector3.Abs(size * t.LossyScale) * 0.5f, t.Rotation);
     }
+
+    private Vector3 lastSize;
+    private protected override bool ShapeFieldsChanged() => size != lastSize;
+    private protected override void RememberShapeFields() => lastSize = size;
 }

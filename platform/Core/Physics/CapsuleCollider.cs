@@ -22,4 +22,9 @@ public sealed class CapsuleCollider : Collider
         var d = Vector3.Transform(axis, t.Rotation) * half;
         return Shape.Capsule(c - d, c + d, r);
     }
+
+    private float lastRadius, lastHeight;
+    private int lastDirection;
+    private protected override bool ShapeFieldsChanged() => radius != lastRadius || height != lastHeight || direction != lastDirection;
+    private protected override void RememberShapeFields() => (lastRadius, lastHeight, lastDirection) = (radius, height, direction);
 }

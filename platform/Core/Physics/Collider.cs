@@ -32,6 +32,34 @@ public abstract class Collider : Component
     /// <summary>The shape in world space at the transform's current pose.</summary>
     internal abstract Shape BuildShape();
 
+    // The shape built last, and the pose version and fields it was built from.
+    private Shape lastShape;
+    private int lastPose = -1;
+    private Vector3 lastCenter;
+
+    /// <summary>
+    /// The shape as <see cref="BuildShape"/> makes it, built again only when the object or an
+    /// ancestor moved, or a field of the shape changed, since the last call: most colliders of
+    /// a battle (the ground, scenery, loot) stand still from one physics step to the next.
+    /// </summary>
+    internal Shape CurrentShape()
+    {
+        // A transform's version moves on every change of its pose or an ancestor's once its pose
+        // has been read, and the shape was built by reading it.
+        int pose = Transform.Version;
+        if (pose == lastPose && center == lastCenter && !ShapeFieldsChanged()) return lastShape;
+        lastShape = BuildShape();
+        lastPose = Transform.Version;
+        lastCenter = center;
+        RememberShapeFields();
+        return lastShape;
+    }
+
+    /// <summary>Whether the kind's own fields (radius, size...) differ from those last remembered.</summary>
+    private protected abstract bool ShapeFieldsChanged();
+
+    private protected abstract void RememberShapeFields();
+
     /// <summary>The nearest point of the collider to <paramref name="position"/> (itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 position) => BuildShape().ClosestPoint(position);
 

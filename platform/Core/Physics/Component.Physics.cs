@@ -23,6 +23,11 @@ public abstract partial class Component
     /// </summary>
     public virtual void OnCollisionEnter(Collision collision) { }
 
+    private PhysicsHooks? contactHooks;
+
+    /// <summary>Which contact callbacks this component's type overrides (looked up once per component).</summary>
+    internal PhysicsHooks ContactHooks => contactHooks ??= PhysicsHooks.Get(GetType());
+
     /// <summary>The physics world of this component's world.</summary>
     public PhysicsWorld Physics => World.Physics();
 }

@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
             var centre = shape.Centre;
             var reach = new Vector3(r);
             stepScratch.Clear();
-            Gather(Vector3.Min(shape.Min, shape.Min + dir * len) - reach, Vector3.Max(shape.Max, shape.Max + dir * len) + reach, stepScratch);
+            Gather(Vector3.Min(shape.Min, shape.Min + dir * len) - reach, Vector3.Max(shape.Max, shape.Max + dir * len) + reach, stepScratch, InteractingLayers(proxies[s].Layer));
             for (int k = 0; k < stepScratch.Count; k++)
             {
                 int o = stepScratch[k];
@@ -122,8 +122,10 @@ public sealed partial class PhysicsWorld
         {
             int s = cols[i].Slot;
             if (s < 0) continue;
-            proxies[s].Shape.Translate(d);
-            if (recordMotion) proxies[s].Motion += d;
+            ref var p = ref proxies[s];
+            p.Shape.Translate(d);
+            if (recordMotion) p.Motion += d;
+            UpdateSwept(ref p);
         }
     }
 
@@ -141,7 +143,7 @@ public sealed partial class PhysicsWorld
                 int s = cols[ci].Slot;
                 if (s < 0 || proxies[s].IsTrigger) continue;
                 stepScratch.Clear();
-                Gather(proxies[s].Shape.Min - reach, proxies[s].Shape.Max + reach, stepScratch);
+                Gather(proxies[s].Shape.Min - reach, proxies[s].Shape.Max + reach, stepScratch, InteractingLayers(proxies[s].Layer));
                 for (int k = 0; k < stepScratch.Count; k++)
                 {
                     int o = stepScratch[k];

@@ -121,7 +121,7 @@ public sealed partial class PhysicsWorld
         results.Clear();
         var q = Shape.Capsule(center, center, MathF.Max(0f, radius));
         queryScratch.Clear();
-        Gather(q.Min, q.Max, queryScratch);
+        Gather(q.Min, q.Max, queryScratch, layerMask);
         for (int i = 0; i < queryScratch.Count; i++)
         {
             ref var p = ref proxies[queryScratch[i]];
@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
     {
         var q = Shape.Capsule(center, center, MathF.Max(0f, radius));
         queryScratch.Clear();
-        Gather(q.Min, q.Max, queryScratch);
+        Gather(q.Min, q.Max, queryScratch, layerMask);
         for (int i = 0; i < queryScratch.Count; i++)
         {
             ref var p = ref proxies[queryScratch[i]];

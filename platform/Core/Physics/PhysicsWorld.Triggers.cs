@@ -32,10 +32,8 @@ public sealed partial class PhysicsWorld
         {
             ref var t = ref proxies[ti];
             if (!t.Active || !t.IsTrigger) continue;
-            var min = Vector3.Min(t.Shape.Min, t.Shape.Min - t.Motion);
-            var max = Vector3.Max(t.Shape.Max, t.Shape.Max - t.Motion);
             stepScratch.Clear();
-            Gather(min, max, stepScratch);
+            Gather(t.SweptMin, t.SweptMax, stepScratch, InteractingLayers(t.Layer));
             stepScratch.Sort(); // callbacks in the colliders' order, not the grid's
             for (int k = 0; k < stepScratch.Count; k++)
             {
@@ -107,7 +105,7 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
-            var hooks = PhysicsHooks.Get(c.GetType());
+            var hooks = c.ContactHooks;
             try
             {
                 switch (kind)
@@ -137,7 +135,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed || !PhysicsHooks.Get(c.GetType()).CollisionEnter) continue;
+            if (c.IsDestroyed || !c.ContactHooks.CollisionEnter) continue;
             collisionView.Collider = other;
             collisionView.Point = point;
             collisionView.Normal = normal;

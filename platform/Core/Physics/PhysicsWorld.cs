@@ -63,8 +63,10 @@ public sealed partial class PhysicsWorld : IFixedStepHook
     internal struct Proxy
     {
         public Collider? Collider;
+        public GameObject? Owner; // the collider's object
         public Shape Shape;
         public Vector3 Motion;   // how far its body moved it in this step
+        public Vector3 SweptMin, SweptMax; // bounds over this step's path, kept with Shape and Motion
         public int Layer;
         public int Body;         // index in bodies, or -1
         public int Stamp;
@@ -125,14 +127,20 @@ public sealed partial class PhysicsWorld : IFixedStepHook
         linkScratch.Clear();
         linkScratch.AddRange(b.Colliders);
         b.Colliders.Clear();
+        // Slots hold body indices: the colliders of the body moved into i change theirs.
+        if (i < bodies.Count)
+        {
+            var moved = bodies[i].Colliders;
+            for (int k = 0; k < moved.Count; k++)
+                if (moved[k].Slot >= 0) proxies[moved[k].Slot].Body = i;
+        }
         foreach (var c in linkScratch)
         {
             c.Body = null;
-            if (c.Slot >= 0) Link(c);
+            if (c.Slot < 0) continue;
+            Link(c);
+            proxies[c.Slot].Body = c.Body?.Index ?? -1;
         }
-        // Slots hold body indices: the one moved into i changed.
-        for (int s = 0; s < proxyCount; s++)
-            if (proxies[s].Collider is { } pc && pc.Slot == s) proxies[s].Body = pc.Body?.Index ?? -1;
     }
 
     /// <summary>Ties a collider to the nearest registered rigid body at or above its object.</summary>
@@ -154,11 +162,20 @@ public sealed partial class PhysicsWorld : IFixedStepHook
     private static void Refresh(ref Proxy p)
     {
         var c = p.Collider!;
-        p.Shape = c.BuildShape();
-        p.Layer = c.GameObject.Layer;
+        p.Owner = c.GameObject;
+        p.Shape = c.CurrentShape();
+        p.Layer = p.Owner.Layer;
         p.IsTrigger = c.isTrigger;
         p.Motion = Vector3.Zero;
         p.Body = c.Body?.Index ?? -1;
+        UpdateSwept(ref p);
+    }
+
+    /// <summary>Swept bounds: a bullet is found anywhere along this step's path.</summary>
+    private static void UpdateSwept(ref Proxy p)
+    {
+        p.SweptMin = Vector3.Min(p.Shape.Min, p.Shape.Min - p.Motion);
+        p.SweptMax = Vector3.Max(p.Shape.Max, p.Shape.Max - p.Motion);
     }
 
     // Stepping.
@@ -196,46 +213,49 @@ public sealed partial class PhysicsWorld : IFixedStepHook
         {
             ref var p = ref proxies[i];
             if (!p.Active) continue;
-            // Swept bounds: a bullet is found anywhere along this step's path.
-            var min = Vector3.Min(p.Shape.Min, p.Shape.Min - p.Motion);
-            var max = Vector3.Max(p.Shape.Max, p.Shape.Max - p.Motion);
-            grid.Add(i, min.X, min.Z, max.X, max.Z);
+            grid.Add(i, p.SweptMin.X, p.SweptMin.Z, p.SweptMax.X, p.SweptMax.Z);
         }
         grid.Build(CellSize);
     }
 
     /// <summary>
-    /// Adds to <paramref name="result"/> every live slot whose (swept) bounds meet the box, each once.
+    /// Adds to <paramref name="result"/> every live slot on one of <paramref name="layers"/> whose
+    /// (swept) bounds meet the box, each once, in the grid's order.
     /// </summary>
-    private void Gather(Vector3 min, Vector3 max, List<int> result)
+    private void Gather(Vector3 min, Vector3 max, List<int> result, int layers = Layers.AllLayers)
     {
         int st = ++stamp;
         var big = grid.Big;
-        for (int i = 0; i < big.Count; i++) Consider(big[i], st, min, max, result);
-        for (int i = 0; i < pending.Count; i++) Consider(pending[i], st, min, max, result);
+        for (int i = 0; i < big.Count; i++) Consider(big[i], st, min, max, result, layers);
+        for (int i = 0; i < pending.Count; i++) Consider(pending[i], st, min, max, result, layers);
         if (grid.IsEmpty) return;
         grid.CellRange(min.X, min.Z, max.X, max.Z, out int x0, out int z0, out int x1, out int z1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
                 var cell = grid.Cell(x, z);
-                for (int k = 0; k < cell.Length; k++) Consider(cell[k], st, min, max, result);
+                for (int k = 0; k < cell.Length; k++) Consider(cell[k], st, min, max, result, layers);
             }
     }
 
-    private void Consider(int slot, int st, Vector3 min, Vector3 max, List<int> result)
+    private void Consider(int slot, int st, Vector3 min, Vector3 max, List<int> result, int layers)
     {
         ref var p = ref proxies[slot];
         if (!p.Active || p.Stamp == st) return;
         p.Stamp = st;
-        var pMin = Vector3.Min(p.Shape.Min, p.Shape.Min - p.Motion);
-        var pMax = Vector3.Max(p.Shape.Max, p.Shape.Max - p.Motion);
-        if (pMin.X > max.X || pMax.X < min.X || pMin.Y > max.Y || pMax.Y < min.Y || pMin.Z > max.Z || pMax.Z < min.Z) return;
+        if ((layers & (1 << p.Layer)) == 0) return;
+        if (p.SweptMin.X > max.X || p.SweptMax.X < min.X || p.SweptMin.Y > max.Y || p.SweptMax.Y < min.Y || p.SweptMin.Z > max.Z || p.SweptMax.Z < min.Z) return;
         result.Add(slot);
     }
 
+    /// <summary>
+    /// The layers a collider on <paramref name="layer"/> interacts with, to skip the rest while
+    /// gathering (they would fail <see cref="Interacts"/> anyway).
+    /// </summary>
+    private int InteractingLayers(int layer) => (uint)layer < 32 ? Matrix.MaskOf(layer) : 0;
+
     private bool Interacts(in Proxy a, in Proxy b) =>
-        !ReferenceEquals(a.Collider!.GameObject, b.Collider!.GameObject)
+        !ReferenceEquals(a.Owner, b.Owner)
         && (a.Body < 0 || a.Body != b.Body)
         && Matrix.Collides(a.Layer, b.Layer);
 

@@ -13,4 +13,8 @@ public sealed class SphereCollider : Collider
         var c = t.TransformPoint(center);
         return Shape.Capsule(c, c, MathF.Abs(radius) * MaxAbs(t.LossyScale));
     }
+
+    private float lastRadius;
+    private protected override bool ShapeFieldsChanged() => radius != lastRadius;
+    private protected override void RememberShapeFields() => lastRadius = radius;
 }

@@ -7,6 +7,8 @@ namespace LastSquad.Platform;
 /// Delayed and repeating calls by method name, in game time. They go on while the object is
 /// hidden and die with the component. A call is never run inside the call that scheduled it,
 /// and each entry runs at most once per pass, so a repeating call with period 0 runs once a frame.
+/// Entries and the delegates they call are kept for reuse, so scheduling allocates nothing once
+/// a component has called a method before.
 /// </summary>
 internal sealed class InvokeScheduler
 {
@@ -14,9 +16,9 @@ internal sealed class InvokeScheduler
 
     private sealed class Entry
     {
-        public required Component Owner;
-        public required string Name;
-        public required Action Call;
+        public Component Owner = null!;
+        public string Name = "";
+        public Action Call = null!;
         public double Due;
         public float Period;
         public bool Cancelled;
@@ -25,6 +27,7 @@ internal sealed class InvokeScheduler
 
     private readonly World world;
     private readonly List<Entry> entries = new();
+    private readonly Stack<Entry> spare = new();
     private int pass;
     private bool needsSweep;
 
@@ -33,22 +36,36 @@ internal sealed class InvokeScheduler
     public void Schedule(Component owner, string methodName, float delay, float period)
     {
         if (owner.IsDestroyed) return;
-        var m = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Item1, key.Item2));
-        if (m is null)
+        var call = CallOf(owner, methodName);
+        if (call is null)
         {
             world.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = methodName;
+        e.Call = call;
+        e.Due = world.Time.TimeAsDouble + Math.Max(0f, delay);
+        e.Period = period;
+        e.Cancelled = false;
+        e.SeenInPass = pass; // not in the pass that is running now, if any
+        entries.Add(e);
+        owner.pendingInvokes++;
+    }
+
+    /// <summary>The owner's delegate for the method, made on its first use; null when the type has no such method.</summary>
+    private static Action? CallOf(Component owner, string methodName)
+    {
+        var calls = owner.invokeCalls;
+        if (calls is not null)
+            for (int i = 0; i < calls.Count; i++)
+                if (string.Equals(calls[i].Name, methodName, StringComparison.Ordinal)) return calls[i].Call;
+        var m = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Item1, key.Item2));
+        if (m is null) return null;
         var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, m);
-        entries.Add(new Entry
-        {
-            Owner = owner,
-            Name = methodName,
-            Call = call,
-            Due = world.Time.TimeAsDouble + Math.Max(0f, delay),
-            Period = period,
-            SeenInPass = pass, // not in the pass that is running now, if any
-        });
+        (owner.invokeCalls ??= new()).Add((methodName, call));
+        return call;
     }
 
     private static MethodInfo? FindMethod(Type type, string name)
@@ -61,18 +78,25 @@ internal sealed class InvokeScheduler
         return null;
     }
 
+    private void Retire(Entry e)
+    {
+        if (e.Cancelled) return;
+        e.Cancelled = true;
+        e.Owner.pendingInvokes--;
+        needsSweep = true;
+    }
+
     public void Cancel(Component owner, string? methodName)
     {
+        if (owner.pendingInvokes == 0) return;
         foreach (var e in entries)
-            if (ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName))
-            {
-                e.Cancelled = true;
-                needsSweep = true;
-            }
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName))
+                Retire(e);
     }
 
     public bool IsInvoking(Component owner, string? methodName)
     {
+        if (owner.pendingInvokes == 0) return false;
         foreach (var e in entries)
             if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (methodName is null || e.Name == methodName))
                 return true;
@@ -88,17 +112,38 @@ internal sealed class InvokeScheduler
         {
             var e = entries[i];
             if (e.Cancelled || e.SeenInPass == pass || e.Due > now) continue;
-            if (e.Owner.IsDestroyed) { e.Cancelled = true; needsSweep = true; continue; }
+            if (e.Owner.IsDestroyed) { Retire(e); continue; }
             e.SeenInPass = pass;
+            var call = e.Call;
+            var owner = e.Owner;
+            string name = e.Name;
             if (e.Period >= 0f) e.Due = e.Period == 0f ? now : e.Due + e.Period;
-            else { e.Cancelled = true; needsSweep = true; }
-            try { e.Call(); }
-            catch (Exception ex) { world.ReportException(e.Owner, "invoked " + e.Name, ex); }
+            else Retire(e);
+            try { call(); }
+            catch (Exception ex) { world.ReportException(owner, "invoked " + name, ex); }
         }
         if (needsSweep)
         {
             needsSweep = false;
-            entries.RemoveAll(static e => e.Cancelled);
+            Sweep();
         }
+    }
+
+    /// <summary>Drops the cancelled and finished entries, keeping the order of the rest, and keeps them for reuse.</summary>
+    private void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Cancelled)
+            {
+                e.Owner = null!;
+                e.Call = null!;
+                spare.Push(e);
+            }
+            else entries[kept++] = e;
+        }
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 }

@@ -242,4 +242,30 @@ public class LifecycleTests
         Assert.Same(a, host.World.FindFirst<Counter>()!.GameObject);
         Assert.Same(a, host.World.FindFirst<Component>()!.GameObject);
     }
+
+    [Fact]
+    public void A_few_dead_among_many_are_skipped_by_every_find_and_every_phase()
+    {
+        // Too few to make the world compact its lists at once: they stay behind, marked dead.
+        using var host = new HeadlessHost();
+        var all = new List<Counter>();
+        for (int i = 0; i < 100; i++)
+        {
+            var go = host.World.CreateObject("unit" + i);
+            go.Tag = i == 0 ? "First" : "Untagged";
+            all.Add(go.AddComponent<Counter>());
+        }
+        host.Step();
+        var dead = new[] { all[0], all[50], all[99] };
+        foreach (var c in dead) host.World.Destroy(c.GameObject);
+        host.Step(3);
+
+        Assert.Equal(97, host.World.FindAll<Counter>().Count);
+        Assert.Same(all[1], host.World.FindFirst<Counter>());
+        Assert.Null(host.World.Find("unit50"));
+        Assert.Null(host.World.FindWithTag("First"));
+        Assert.Equal(97, host.World.AllObjects().Count());
+        Assert.All(dead, c => Assert.Equal(2, c.updates)); // the frame of the destroy was their last
+        Assert.Equal(4, all[1].updates);
+    }
 }

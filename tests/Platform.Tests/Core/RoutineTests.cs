@@ -224,6 +224,54 @@ public class InvokeTests
     }
 
     [Fact]
+    public void A_finished_call_leaves_nothing_that_a_cancel_or_a_later_call_of_another_component_could_hit()
+    {
+        using var host = new HeadlessHost();
+        var a = host.World.CreateObject("a").AddComponent<Counter>();
+        var b = host.World.CreateObject("b").AddComponent<Counter>();
+        a.Invoke(nameof(Counter.Tick), 0f);
+        a.InvokeRepeating(nameof(Counter.Tick), 0f, 10f);
+        host.Step();
+        a.CancelInvoke(); // the repeating one goes; both entries are free now
+        host.Step();
+        Assert.False(a.IsInvoking());
+
+        // b's calls take the freed entries: a's cancel and destroy must not reach them.
+        b.Invoke(nameof(Counter.Tick), 0.1f);
+        b.InvokeRepeating(nameof(Counter.Tick), 0.1f, 0.1f);
+        a.CancelInvoke(nameof(Counter.Tick));
+        Assert.False(a.IsInvoking(nameof(Counter.Tick)));
+        Assert.True(b.IsInvoking(nameof(Counter.Tick)));
+        host.World.Destroy(a);
+        host.StepSeconds(0.35);
+        Assert.Equal(2, a.calls);
+        Assert.True(b.calls >= 4, $"b ran {b.calls} times");
+        Assert.True(b.IsInvoking());
+    }
+
+    [Fact]
+    public void Scheduling_a_method_the_component_called_before_makes_no_garbage()
+    {
+        using var host = new HeadlessHost();
+        var c = host.World.CreateObject("c").AddComponent<Counter>();
+        for (int i = 0; i < 20; i++)
+        {
+            c.Invoke(nameof(Counter.Tick), 0f);
+            host.Step();
+        }
+        long bytes = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            c.Invoke(nameof(Counter.Tick), 0f);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            host.Step();
+        }
+        Assert.Equal(40, c.calls);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void An_unknown_method_name_logs_an_error_instead_of_throwing()
     {
         using var host = new HeadlessHost();

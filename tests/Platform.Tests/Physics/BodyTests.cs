@@ -149,4 +149,34 @@ public class BodyTests : IDisposable
         Assert.Equal("Car", hit.GameObject.Name);
         Assert.Same(rb, sensor.AttachedRigidbody);
     }
+
+    [Fact]
+    public void A_body_leaving_keeps_every_other_body_tied_to_its_own_colliders()
+    {
+        var first = Body(Sphere(W, "First", new Vector3(-20, 0, 0)));
+        var middle = Body(Sphere(W, "Middle", new Vector3(0, 0, 20)));
+        // The last body has two colliders that overlap each other: parts of one body never push.
+        var last = Sphere(W, "Last", new Vector3(20, 0, 0));
+        var lastBody = Body(last);
+        var part = W.CreateObject("Part", last.Transform);
+        part.Transform.LocalPosition = new Vector3(0.3f, 0, 0);
+        part.AddComponent<SphereCollider>();
+        host.Step();
+
+        first.Enabled = false; // the last body takes the first one's place
+        host.Step(5);
+        Assert.Equal(new Vector3(20, 0, 0), lastBody.Transform.Position);
+        Assert.Empty(host.Logs.OfLevel(LogLevel.Error));
+
+        // The left body's collider stays as a still one; the others still move and push each other.
+        Assert.True(W.Physics().Raycast(new Vector3(-30, 0, 0), Vector3.UnitX, out var hit, 20f));
+        Assert.Equal("First", hit.GameObject.Name);
+        middle.Transform.Position = new Vector3(18.5f, 0, 0);
+        middle.Velocity = new Vector3(4, 0, 0);
+        host.StepSeconds(0.5);
+        Assert.Empty(host.Logs.OfLevel(LogLevel.Error));
+        Assert.True(lastBody.Transform.Position.X > 20.1f, $"the last body wasn't pushed: {lastBody.Transform.Position}");
+        Assert.True(lastBody.Transform.Position.X - middle.Transform.Position.X >= 0.99f);
+        Assert.Equal(lastBody.Transform.Position.X + 0.3f, part.Transform.Position.X, 3);
+    }
 }

@@ -20,7 +20,12 @@ public partial class SoldierSurvivor
             if (HasTarget && Vector3.Distance(targetZombie!.Position, Transform.Position) < aimDistance
                 && SightRay(targetZombie.Position, out var seen) && BattleState.IsZombie(seen.GameObject))
                 return;
+            // The nearest of the mates' targets in reach, the first mate's on a tie. Every
+            // target taken is alive and nothing moves meanwhile, so its distance is kept, not
+            // measured again for each mate.
             targetZombie = null;
+            var at = Transform.Position;
+            float nearest = 0f;
             var squad = BattleState.Survivors;
             for (int i = 0; i < squad.Count; i++)
             {
@@ -28,11 +33,15 @@ public partial class SoldierSurvivor
                 if (ReferenceEquals(mate, this) || !mate) continue;
                 var theirs = mate.GetTargetShoot();
                 if (theirs is null) continue;
-                float d = Vector3.Distance(theirs.Position, Transform.Position);
-                if (HasTarget && (ReferenceEquals(theirs, targetZombie) || Vector3.Distance(targetZombie!.Position, Transform.Position) <= d)) continue;
-                if (d < aimDistance) targetZombie = theirs;
+                float d = Vector3.Distance(theirs.Position, at);
+                if (targetZombie is not null && (ReferenceEquals(theirs, targetZombie) || nearest <= d)) continue;
+                if (d < aimDistance)
+                {
+                    targetZombie = theirs;
+                    nearest = d;
+                }
             }
-            if (HasTarget) return;
+            if (targetZombie is not null) return;
         }
         Physics.OverlapSphere(Transform.Position, aimDistance, inReach, findShootMask);
         for (int i = 0; i < inReach.Count; i++)
