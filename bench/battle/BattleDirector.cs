@@ -240,7 +240,7 @@ public sealed class BattleDirector : Component
         (trigger.radius, trigger.center, trigger.isTrigger) = (0.9f, new Vector3(0, 0.6f, 0), true);
         var model = World.CreateObject("Model", go.Transform);
         model.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
-        model.AddComponent<ShapeRenderer>().shape = ShapeKind.Coin;
+        model.AddComponent<ShapeRenderer>().look = "Props/Coin";
         var loot = go.AddComponent<LootPickup>();
         loot.director = this;
         loot.home = home;
