@@ -25,4 +25,16 @@ if (args.Length >= 2 && args[0] == "--battle")
     if (args.Contains("--hash")) Console.WriteLine($"// HASH {WorldHash.Of(meter.Battle.Host.World):X16} after frame {meter.Battle.Host.World.Time.FrameCount}");
     return;
 }
+// --world 1|6 [FRAMES]: a real world match on its own, as WorldMatchBenchmarks sets it up.
+if (args.Length >= 2 && args[0] == "--world")
+{
+    var culture = System.Globalization.CultureInfo.InvariantCulture;
+    int world = int.Parse(args[1], culture);
+    int count = args.Length >= 3 ? int.Parse(args[2], culture) : 1800;
+    using var match = world == 1 ? new WorldMatch(1, level: 20, bossesKilled: 0) : new WorldMatch(world, level: 300, bossesKilled: 3);
+    match.WarmUp(600);
+    for (int i = 0; i < count; i++) match.Frame();
+    Console.WriteLine(match.Report());
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
