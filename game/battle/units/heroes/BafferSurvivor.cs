@@ -34,28 +34,12 @@ public class BafferSurvivor : HealerSurvivor
                 readyToRotateForward = false;
             }
         }
-        if (reload > 0f)
-        {
-            reload -= Time.DeltaTime;
-            BaseUnitStep();
-            return;
-        }
-        FindTargetShoot();
-        if (HasTarget) targetRotation = targetZombie;
-        BaseUnitStep();
+        if (ReloadStep()) return;
+        AimStep();
         if (HasTarget)
         {
             CancelRotateForward();
-            if (isLookAtTarget)
-            {
-                reload = laserDelay;
-                if (heroType == HeroType.MINER)
-                {
-                    Invoke(nameof(AddBullet), ThrowDelay);
-                    SetAnimatorTrigger("Throw");
-                }
-                else AddBullet();
-            }
+            if (isLookAtTarget) Fire(laserDelay, heroType == HeroType.MINER);
         }
         readyToRotateForward = true;
     }

@@ -16,15 +16,8 @@ public class FlamethrowerSurvivor : SoldierSurvivor
 
     public override void Update()
     {
-        if (reload > 0f)
-        {
-            reload -= Time.DeltaTime;
-            BaseUnitStep();
-            return;
-        }
-        FindTargetShoot();
-        if (HasTarget) targetRotation = targetZombie;
-        BaseUnitStep();
+        if (ReloadStep()) return;
+        AimStep();
         SetFlame(HasTarget);
         if (HasTarget) CancelRotateForward();
         ScheduleRotateForward(MathF.Max(1f, shootDelay + AimHold));

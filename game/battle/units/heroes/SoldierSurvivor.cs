@@ -42,30 +42,43 @@ public partial class SoldierSurvivor : SurvivorHuman
 
     protected void ShooterStep()
     {
-        if (reload > 0f)
-        {
-            reload -= Time.DeltaTime;
-            BaseUnitStep();
-            return;
-        }
-        FindTargetShoot();
-        if (HasTarget) targetRotation = targetZombie;
-        BaseUnitStep();
+        if (ReloadStep()) return;
+        AimStep();
         if (HasTarget)
         {
             CancelRotateForward();
-            if (isLookAtTarget)
-            {
-                reload = shootDelay;
-                if (IsThrower)
-                {
-                    Invoke(nameof(AddBullet), ThrowDelay);
-                    SetAnimatorTrigger("Throw");
-                }
-                else AddBullet();
-            }
+            if (isLookAtTarget) Fire(shootDelay, IsThrower);
         }
         ScheduleRotateForward(MathF.Max(1f, shootDelay + AimHold));
+    }
+
+    /// <summary>While reloading: count down and turn; true when the frame ends there.</summary>
+    protected bool ReloadStep()
+    {
+        if (reload <= 0f) return false;
+        reload -= Time.DeltaTime;
+        BaseUnitStep();
+        return true;
+    }
+
+    /// <summary>Looks for a target, turns the body toward it (or the squad's target).</summary>
+    protected void AimStep()
+    {
+        FindTargetShoot();
+        if (HasTarget) targetRotation = targetZombie;
+        BaseUnitStep();
+    }
+
+    /// <summary>Reloads for <paramref name="delay"/> and shoots, or throws a moment later.</summary>
+    protected void Fire(float delay, bool throws)
+    {
+        reload = delay;
+        if (throws)
+        {
+            Invoke(nameof(AddBullet), ThrowDelay);
+            SetAnimatorTrigger("Throw");
+        }
+        else AddBullet();
     }
 
     public override void CalculateBodyRotation() => TurnBody(addedRotationAngle);
