@@ -31,7 +31,7 @@ public sealed class LoadingScene : Component
     [NotSerialized] public bool camOnPos;
     [NotSerialized] public AsyncOperation? operation;
 
-    public override void Awake() => MenuRootHooks.InstallIfNoneSet();
+    public override void Awake() => GuiMenuHooks.InstallIfNoneSet();
 
     public override void Start()
     {

@@ -13,6 +13,7 @@ namespace LastSquad.Game.Tests.UI;
 internal sealed class HudTestHost : IDisposable
 {
     public const string HudTemplate = "Prefabs/UI/HUD";
+    public const string MultiplyImagesTemplate = "Prefabs/UI/MultiplyImages";
 
     public readonly DataTestHost Data;
     public readonly GUI Gui;
@@ -50,9 +51,8 @@ internal sealed class HudTestHost : IDisposable
         DataHooks.Match = new MatchHooks(); // the data hub reads the real GameManager
 
         Root = World.CreateObject("MenuRoot").AddComponent<UIController>();
-        Root.multiplyImages = World.CreateObject("MultiplyImages").AddComponent<MultiplyImages>();
-        Root.multiplyImages.skulls = [Sprite("UI/skull_later"), Sprite("UI/skull_next"), Sprite("UI/skull_spawned")];
-        Root.multiplyImages.soundButtons = new ActiveInactive { active = Sprite("UI/button_gray"), inactive = Sprite("UI/button_green") };
+        Root.multiplyImages = World.Instantiate(World.Scenes.Templates.Load(MultiplyImagesTemplate)
+            ?? throw new InvalidOperationException("No menu sprites.")).GetComponent<MultiplyImages>();
         Root.GameObject.AddComponent<PointerHover>(); // the main scene's menu canvas carries it
         Ads = World.CreateObject("Ads").AddComponent<AdsManager>();
 
