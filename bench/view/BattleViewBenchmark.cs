@@ -8,9 +8,10 @@ using BenchmarkDotNet.Attributes;
 namespace LastSquad.Benchmarks.View;
 
 /// <summary>
-/// The drawn battle (the BattleSandbox scene, three hundred units) in the real window, under
-/// Xvfb when there is no display: each run is the program drawing 720 frames. Besides the
-/// BenchmarkDotNet table, the cleanup prints the view's own frame-rate reports of the last run.
+/// A drawn world match in the real window, under Xvfb when there is no display: each run is the
+/// program starting a match at once (--play) from a player's data folder and drawing 720 frames,
+/// in world 1 and in the last world with its squad at a high level. Besides the BenchmarkDotNet
+/// table, the cleanup prints the view's own frame-rate reports of the last run.
 /// Run: dotnet run -c Release --project bench -- --filter '*BattleView*'
 /// </summary>
 [Config(typeof(Runs))]
@@ -28,8 +29,15 @@ public class BattleViewBenchmark
             .WithLaunchCount(1).WithWarmupCount(0).WithIterationCount(3).WithInvocationCount(1).WithUnrollFactor(1));
     }
 
+    [Params(1, 6)]
+    public int WorldNumber { get; set; }
+
     [GlobalSetup]
-    public void Setup() => dataFolder = Path.Combine(Path.GetTempPath(), "ls-view-bench-" + Guid.NewGuid().ToString("N"));
+    public void Setup()
+    {
+        dataFolder = Path.Combine(Path.GetTempPath(), "ls-view-bench-" + Guid.NewGuid().ToString("N"));
+        LastSquad.Desktop.Tests.Support.PlayerFolder.Write(dataFolder, WorldNumber, level: WorldNumber == 1 ? 20 : 250, bossesKilled: 2);
+    }
 
     [Benchmark]
     public void DrawTheBattle()
@@ -43,7 +51,7 @@ public class BattleViewBenchmark
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = "dotnet";
-        foreach (var a in new[] { program, "--scene", "BattleSandbox", "--frames", Frames.ToString(), "--data-dir", dataFolder })
+        foreach (var a in new[] { program, "--play", "--frames", Frames.ToString(), "--data-dir", dataFolder, "--seed", "3" })
             psi.ArgumentList.Add(a);
 
         using var p = Process.Start(psi)!;
@@ -58,7 +66,7 @@ public class BattleViewBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (var line in reports) Console.WriteLine("// VIEW " + line);
+        foreach (var line in reports) Console.WriteLine($"// VIEW world {WorldNumber} " + line);
         try { Directory.Delete(dataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 

@@ -29,9 +29,13 @@ internal static class SceneText
         return $"{{ \"type\": {Str(type)}, \"fields\": {{ {f} }} }}";
     }
 
+    private static readonly HashSet<string> PropLooks = ["Tree", "Rock", "Crate", "Wall", "Car", "Barrel"];
+
     public static string Shape(string kind, Vector3 size, string color, bool shadow = true, Vector3? offset = null)
     {
-        var fields = new List<(string, string)> { ("shape", Str(kind)), ("size", V(size)), ("color", Str(color)) };
+        // Props are looks ("Props/Tree" ...); only plain primitives and the ground are shapes.
+        var what = PropLooks.Contains(kind) ? ("look", Str("Props/" + kind)) : ("shape", Str(kind));
+        var fields = new List<(string, string)> { what, ("size", V(size)), ("color", Str(color)) };
         if (offset is { } o) fields.Add(("offset", V(o)));
         if (!shadow) fields.Add(("blobShadow", "false"));
         return Component("ShapeRenderer", fields.ToArray());

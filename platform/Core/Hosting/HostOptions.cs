@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace LastSquad.Platform;
 
-/// <summary>The program's command line: --data-dir DIR, --seed N, --frames N, --screenshot PATH, --fullscreen, --scene NAME, --window WxH.</summary>
+/// <summary>The program's command line: --data-dir DIR, --seed N, --frames N, --screenshot PATH, --fullscreen, --scene NAME, --window WxH, --play.</summary>
 public sealed class HostOptions
 {
     public string? DataDir { get; set; }
@@ -12,6 +12,8 @@ public sealed class HostOptions
     public bool Fullscreen { get; set; }
     /// <summary>A scene to open instead of the game's first one (test and sample scenes).</summary>
     public string? Scene { get; set; }
+    /// <summary>Start a match as soon as the game can (screenshots and benchmarks of a match going on).</summary>
+    public bool Play { get; set; }
 
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
@@ -72,6 +74,9 @@ public sealed class HostOptions
                 case "--fullscreen":
                     o.Fullscreen = true;
                     break;
+                case "--play":
+                    o.Play = true;
+                    break;
                 default:
                     errors.Add($"unknown option '{a}'");
                     break;
@@ -80,5 +85,5 @@ public sealed class HostOptions
         return o;
     }
 
-    public const string Usage = "usage: LastSquad [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--fullscreen] [--scene NAME] [--window WxH]";
+    public const string Usage = "usage: LastSquad [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--fullscreen] [--scene NAME] [--window WxH] [--play]";
 }

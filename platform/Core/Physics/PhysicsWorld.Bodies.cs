@@ -8,6 +8,8 @@ public sealed partial class PhysicsWorld
     private const float ContactSlop = 0.005f;
 
     private readonly List<int> stepScratch = new();
+    // Pairs a swept body already touched where its move began (its collider slot, the other's).
+    private readonly List<(int Self, int Other)> startTouches = new();
     private HashSet<long> contacts = new();
     private HashSet<long> previousContacts = new();
     private float largestMove;
@@ -36,7 +38,11 @@ public sealed partial class PhysicsWorld
             float len = move.Length();
             if (len < 1e-9f) continue;
             var dir = move / len;
-            if (Sweep(b, dir, len, out float t, out int selfSlot, out int otherSlot, out var normal, out var point))
+            bool hit = Sweep(b, dir, len, out float t, out int selfSlot, out int otherSlot, out var normal, out var point);
+            // A body that starts inside another and leaves it within the move would never be
+            // seen by the overlap pass after the move: it touched it here.
+            for (int k = 0; k < startTouches.Count; k++) TouchAtStart(b, startTouches[k].Self, startTouches[k].Other);
+            if (hit)
             {
                 move = dir * MathF.Max(0f, t - Skin);
                 var vel = b.Velocity;
@@ -56,6 +62,7 @@ public sealed partial class PhysicsWorld
         bestT = float.MaxValue;
         selfSlot = otherSlot = -1;
         normal = point = default;
+        startTouches.Clear();
         var cols = b.Colliders;
         for (int ci = 0; ci < cols.Count; ci++)
         {
@@ -77,7 +84,11 @@ public sealed partial class PhysicsWorld
                 ref var op = ref proxies[o];
                 if (op.IsTrigger || !Interacts(proxies[s], op)) continue;
                 if (!Geometry.Ray(op.Shape, centre, dir, MathF.Min(len, bestT), r, out float t, out var n)) continue;
-                if (t <= 0f) continue; // already touching: the overlap pass deals with it
+                if (t <= 0f)
+                {
+                    startTouches.Add((s, o)); // already touching: no blocking, but a contact
+                    continue;
+                }
                 if (t < bestT)
                 {
                     bestT = t;
@@ -89,6 +100,16 @@ public sealed partial class PhysicsWorld
             }
         }
         return otherSlot >= 0;
+    }
+
+    /// <summary>Records the contact of a pair that touches before the body moves.</summary>
+    private void TouchAtStart(Rigidbody b, int selfSlot, int otherSlot)
+    {
+        float sep = Geometry.Separation(proxies[selfSlot].Shape, proxies[otherSlot].Shape, out var n, out var pointOnOther);
+        if (sep > ContactSlop) return;
+        int ob = proxies[otherSlot].Body;
+        var relative = b.Velocity - (ob >= 0 ? bodies[ob].Velocity : Vector3.Zero);
+        TouchPair(selfSlot, otherSlot, pointOnOther, n, relative);
     }
 
     /// <summary>Moves a body's object and the shapes of its colliders together.</summary>

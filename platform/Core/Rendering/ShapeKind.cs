@@ -1,6 +1,9 @@
 namespace LastSquad.Platform;
 
-/// <summary>What a <see cref="ShapeRenderer"/> draws: a plain primitive or one of the game's low-poly models.</summary>
+/// <summary>
+/// What a <see cref="ShapeRenderer"/> without a look draws: a plain primitive of its size, or the
+/// ground. Units, props, projectiles and pickups are looks (<see cref="ShapeRenderer.look"/>).
+/// </summary>
 public enum ShapeKind
 {
     None,
@@ -11,17 +14,4 @@ public enum ShapeKind
     Capsule,
     /// <summary>A flat tiled floor of <see cref="ShapeRenderer.size"/> x and z.</summary>
     Ground,
-    Hero,
-    Zombie,
-    Boss,
-    Tree,
-    Rock,
-    Crate,
-    Wall,
-    Car,
-    Bullet,
-    Rocket,
-    Coin,
-    LootBox,
-    Barrel,
 }

@@ -3,36 +3,41 @@ using System.Numerics;
 namespace LastSquad.Platform;
 
 /// <summary>
-/// Says what its object looks like. Renderers draw it at the object's transform; headless it is
-/// data only. Units (heroes, zombies, bosses) are posed from an <see cref="Animator"/> on the
-/// same object or a parent, and show a health bar when a component there is an <see cref="IHealthBarSource"/>.
+/// Says what its object looks like: a look from the game's data (a unit, prop, projectile or
+/// pickup), or else a plain shape. Renderers draw it at the object's transform; headless it is
+/// data only. Figure looks are posed from an <see cref="Animator"/> on the same object or a
+/// parent, and show a health bar when a component there is an <see cref="IHealthBarSource"/>.
 /// </summary>
 public sealed class ShapeRenderer : Component
 {
-    public ShapeKind shape = ShapeKind.Box;
+    /// <summary>The look's id, e.g. "Heroes/AUTOMATIC" for assets/Looks/Heroes/AUTOMATIC.look.json; empty draws <see cref="shape"/>.</summary>
+    public string look = "";
 
-    /// <summary>An authored model file under assets/ drawn instead of the shape; empty for none.</summary>
-    public string model = "";
+    public ShapeKind shape = ShapeKind.Box;
 
     public static readonly Color DefaultColor = new(0.8f, 0.8f, 0.8f);
 
-    /// <summary>The main colour: a prop's material; a unit's skin (left at the default, units keep their own).</summary>
+    /// <summary>The main colour: a plain shape's colour; a look's "main" colour slot (left at the default, the look keeps its own).</summary>
     public Color color = DefaultColor;
 
-    /// <summary>The side's colour (a unit's shirt, a car's stripe); fully clear for none.</summary>
+    /// <summary>A look's "team" colour slot (a side's shirt, a car's paint); fully clear keeps the look's own.</summary>
     public Color teamColor = Color.Clear;
 
-    /// <summary>Size in object units, multiplied by the object's scale.</summary>
+    /// <summary>A plain shape's size, or a look's scale per axis; multiplied by the object's scale.</summary>
     public Vector3 size = Vector3.One;
     public Vector3 offset;
 
     public bool blobShadow = true;
 
-    /// <summary>Radius of the blob shadow; 0 picks one from the size.</summary>
+    /// <summary>Radius of the blob shadow; 0 takes the look's (or one from a plain shape's size).</summary>
     public float shadowRadius;
 
     /// <summary>0 to 1: how much the shape flashes white, set by the game on hits.</summary>
     [NotSerialized] public float flash;
+
+    // The view's hold on the look it found for the id, so the name isn't looked up every frame.
+    internal Look? drawnLook;
+    internal string? drawnLookId;
 
     private Animator? animator;
     private IHealthBarSource? health;

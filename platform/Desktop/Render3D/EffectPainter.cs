@@ -4,15 +4,22 @@ using Raylib_cs;
 namespace LastSquad.Platform.Desktop.Render3D;
 
 /// <summary>
-/// Particles as glowing blobs, and trails, lines, lasers and lightning as camera-facing ribbons:
-/// a wide faint halo under a thin bright core, added onto the picture.
+/// Particles as soft glowing spots facing the camera (debris and blood as small cubes), and
+/// trails, lines, lasers and lightning as camera-facing ribbons: a wide faint halo under a thin
+/// bright core, added onto the picture.
 /// </summary>
 internal sealed class EffectPainter(MeshSet meshes)
 {
+    private const float SpotScale = 1.6f;
     private readonly ParticleSample[] samples = new ParticleSample[256];
 
-    public void QueueParticles(Drawables d)
+    public void QueueParticles(Drawables d, in ViewPoint view)
     {
+        // Axes of a square facing the camera, in renderer space.
+        var cam = view.Renderer;
+        var forward = Vector3.Normalize(cam.Target - cam.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, cam.Up));
+        var up = Vector3.Cross(right, forward);
         for (int i = 0; i < d.Particles.Count; i++)
         {
             var fx = d.Particles[i];
@@ -24,9 +31,20 @@ internal sealed class EffectPainter(MeshSet meshes)
                 // Added light: fading means darker.
                 var c = p.Color;
                 var glow = new Platform.Color(c.R * c.A, c.G * c.A, c.B * c.A);
-                var batch = fx.kind is ParticleKind.Debris or ParticleKind.Blood ? meshes.GlowCube : meshes.GlowSphere;
-                var m = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
-                batch.Add(m, glow);
+                if (fx.kind is ParticleKind.Debris or ParticleKind.Blood)
+                {
+                    meshes.GlowCube.Add(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), glow);
+                    continue;
+                }
+                // A spot fades to its rim, so it is drawn a little wider than the blob it stands for.
+                float s = p.Size * SpotScale;
+                var at = Mirror.Point(p.Position);
+                var m = new Matrix4x4(
+                    right.X * s, right.Y * s, right.Z * s, 0,
+                    up.X * s, up.Y * s, up.Z * s, 0,
+                    -forward.X * s, -forward.Y * s, -forward.Z * s, 0,
+                    at.X, at.Y, at.Z, 1);
+                meshes.Glow.AddRendered(m, glow);
             }
         }
     }

@@ -12,11 +12,14 @@ internal sealed class InstanceBatch(Mesh mesh)
     public int Count { get; private set; }
 
     /// <summary>Adds an instance from a world matrix in the world's own axes.</summary>
-    public void Add(in Matrix4x4 world, Color colour)
+    public void Add(in Matrix4x4 world, Color colour) => AddRendered(Mirror.Matrix(world), colour);
+
+    /// <summary>Adds an instance from a matrix already in renderer space (camera-facing glows).</summary>
+    public void AddRendered(in Matrix4x4 renderer, Color colour)
     {
         if (Count == transforms.Length) Array.Resize(ref transforms, transforms.Length * 2);
         // Raylib wants column-vector matrices; the colour goes in the bottom row the shader reads.
-        var m = Matrix4x4.Transpose(Mirror.Matrix(world));
+        var m = Matrix4x4.Transpose(renderer);
         m.M41 = colour.R;
         m.M42 = colour.G;
         m.M43 = colour.B;

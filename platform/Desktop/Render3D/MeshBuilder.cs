@@ -4,15 +4,16 @@ using Raylib_cs;
 namespace LastSquad.Platform.Desktop.Render3D;
 
 /// <summary>
-/// Builds flat-shaded low-poly meshes (one normal per face) from primitives, in renderer space,
-/// and uploads them. Vertex colours are white unless a primitive asks for others; instances
-/// are tinted in the shader.
+/// Builds the view's few plain meshes (flat-shaded, one normal per face) in renderer space and
+/// uploads them: a cube for debris and squares for floors, shadows and glows. Vertex colours
+/// are white; instances are tinted in the shader. Looks are built by <see cref="LookBaker"/>.
 /// </summary>
 internal sealed class MeshBuilder
 {
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Raylib_cs.Color> colours = new();
+    private readonly List<Vector2> texCoords = new();
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Raylib_cs.Color? colour = null) =>
         Triangle(a, b, c, colour ?? Raylib_cs.Color.White, colour ?? Raylib_cs.Color.White, colour ?? Raylib_cs.Color.White);
@@ -24,6 +25,7 @@ internal sealed class MeshBuilder
         positions.Add(a); positions.Add(b); positions.Add(c);
         normals.Add(n); normals.Add(n); normals.Add(n);
         colours.Add(ca); colours.Add(cb); colours.Add(cc);
+        texCoords.Add(default); texCoords.Add(default); texCoords.Add(default);
     }
 
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color? colour = null)
@@ -48,89 +50,22 @@ internal sealed class MeshBuilder
         return this;
     }
 
-    /// <summary>A cylinder of diameter 1 and height 1 standing on the origin, or a cone when <paramref name="topScale"/> is 0.</summary>
-    public MeshBuilder Cylinder(int sides, float topScale = 1f)
+    /// <summary>
+    /// A square of side 1 centred on the origin with texture coordinates 0 to 1 across it, facing
+    /// up (+y), or facing +z when <paramref name="upright"/>: floors, shadows and glows.
+    /// </summary>
+    public MeshBuilder Square(bool upright = false)
     {
-        for (int i = 0; i < sides; i++)
+        Vector3 P(float u, float v) => upright ? new(u - 0.5f, v - 0.5f, 0) : new(u - 0.5f, 0, v - 0.5f);
+        int start = positions.Count;
+        if (upright) Quad(P(0, 0), P(1, 0), P(1, 1), P(0, 1));
+        else Quad(P(0, 0), P(0, 1), P(1, 1), P(1, 0));
+        // Texture coordinates follow the corners.
+        for (int i = start; i < positions.Count; i++)
         {
-            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
-            var b0 = new Vector3(MathF.Cos(a0) * 0.5f, 0, MathF.Sin(a0) * 0.5f);
-            var b1 = new Vector3(MathF.Cos(a1) * 0.5f, 0, MathF.Sin(a1) * 0.5f);
-            var t0 = new Vector3(b0.X * topScale, 1, b0.Z * topScale);
-            var t1 = new Vector3(b1.X * topScale, 1, b1.Z * topScale);
-            if (topScale > 0) Quad(b0, t0, t1, b1);
-            else Triangle(b0, t0, b1);
-            Triangle(Vector3.Zero, b0, b1);
-            if (topScale > 0) Triangle(Vector3.UnitY, t1, t0);
+            var p = positions[i];
+            texCoords[i] = upright ? new Vector2(p.X + 0.5f, p.Y + 0.5f) : new Vector2(p.X + 0.5f, p.Z + 0.5f);
         }
-        return this;
-    }
-
-    /// <summary>A sphere of diameter 1 from a subdivided icosahedron.</summary>
-    public MeshBuilder Sphere(int subdivisions)
-    {
-        float t = (1f + MathF.Sqrt(5f)) / 2f;
-        Vector3[] v =
-        [
-            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0), new(0, -1, t), new(0, 1, t),
-            new(0, -1, -t), new(0, 1, -t), new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
-        ];
-        int[] f =
-        [
-            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
-            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
-        ];
-        for (int i = 0; i < f.Length; i += 3)
-            SphereFace(Vector3.Normalize(v[f[i]]), Vector3.Normalize(v[f[i + 1]]), Vector3.Normalize(v[f[i + 2]]), subdivisions);
-        return this;
-    }
-
-    private void SphereFace(Vector3 a, Vector3 b, Vector3 c, int depth)
-    {
-        if (depth == 0)
-        {
-            Triangle(a * 0.5f, b * 0.5f, c * 0.5f);
-            return;
-        }
-        var ab = Vector3.Normalize(a + b);
-        var bc = Vector3.Normalize(b + c);
-        var ca = Vector3.Normalize(c + a);
-        SphereFace(a, ab, ca, depth - 1);
-        SphereFace(ab, b, bc, depth - 1);
-        SphereFace(ca, bc, c, depth - 1);
-        SphereFace(ab, bc, ca, depth - 1);
-    }
-
-    /// <summary>A flat disc of diameter 1 facing up, opaque at the centre and fading to clear at the rim.</summary>
-    public MeshBuilder SoftDisc(int sides)
-    {
-        var centre = new Raylib_cs.Color(255, 255, 255, 255);
-        var rim = new Raylib_cs.Color(255, 255, 255, 0);
-        for (int i = 0; i < sides; i++)
-        {
-            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
-            var p0 = new Vector3(MathF.Cos(a0) * 0.5f, 0, MathF.Sin(a0) * 0.5f);
-            var p1 = new Vector3(MathF.Cos(a1) * 0.5f, 0, MathF.Sin(a1) * 0.5f);
-            Triangle(Vector3.Zero, p1, p0, centre, rim, rim);
-        }
-        return this;
-    }
-
-    /// <summary>A unit square of tiles facing up, each tile a slightly different shade.</summary>
-    public MeshBuilder TiledFloor(int tiles, int seed)
-    {
-        float step = 1f / tiles;
-        uint h = (uint)seed | 1u;
-        for (int x = 0; x < tiles; x++)
-            for (int z = 0; z < tiles; z++)
-            {
-                h ^= h << 13; h ^= h >> 17; h ^= h << 5;
-                float shade = 0.9f + (h & 0xFF) / 255f * 0.14f - ((x + z) % 2) * 0.03f;
-                byte s = (byte)Math.Clamp((int)(shade * 230), 0, 255);
-                var c = new Raylib_cs.Color(s, s, s, (byte)255);
-                var a = new Vector3(-0.5f + x * step, 0, -0.5f + z * step);
-                Quad(a, a + new Vector3(0, 0, step), a + new Vector3(step, 0, step), a + new Vector3(step, 0, 0), c);
-            }
         return this;
     }
 
@@ -140,14 +75,17 @@ internal sealed class MeshBuilder
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocColors();
+        mesh.AllocTexCoords();
         var pv = mesh.VerticesAs<Vector3>();
         var nv = mesh.NormalsAs<Vector3>();
         var cv = mesh.ColorsAs<Raylib_cs.Color>();
+        var tv = mesh.TexCoordsAs<Vector2>();
         for (int i = 0; i < positions.Count; i++)
         {
             pv[i] = positions[i];
             nv[i] = normals[i];
             cv[i] = colours[i];
+            tv[i] = texCoords[i];
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -1,42 +1,29 @@
 namespace LastSquad.Platform.Desktop.Render3D;
 
-/// <summary>The meshes of the 3D view, each with its instance batch for the frame.</summary>
+/// <summary>The view's meshes besides the looks (floors, shadows, particles), each with its instance batch for the frame.</summary>
 internal sealed class MeshSet
 {
     public MeshSet()
     {
-        Cube = new(new MeshBuilder().Cube().Upload());
-        Sphere = new(new MeshBuilder().Sphere(1).Upload());
-        Cylinder = new(new MeshBuilder().Cylinder(10).Upload());
-        Cone = new(new MeshBuilder().Cylinder(8, topScale: 0f).Upload());
-        Floor = new(new MeshBuilder().TiledFloor(40, 7).Upload());
-        Shadow = new(new MeshBuilder().SoftDisc(16).Upload());
-        var smallSphere = new MeshBuilder().Sphere(0).Upload();
-        SmallSphere = new(smallSphere);
-        GlowSphere = new(smallSphere);
-        GlowCube = new(Cube.Mesh);
+        var flat = new MeshBuilder().Square().Upload();
+        Floor = new(flat);
+        Shadow = new(flat);
+        Glow = new(new MeshBuilder().Square(upright: true).Upload());
+        GlowCube = new(new MeshBuilder().Cube().Upload());
     }
 
-    // Lit, opaque.
-    public InstanceBatch Cube { get; }
-    public InstanceBatch Sphere { get; }
-
-    /// <summary>A coarser sphere for small parts (eyes) where facets don't show.</summary>
-    public InstanceBatch SmallSphere { get; }
-    public InstanceBatch Cylinder { get; }
-    public InstanceBatch Cone { get; }
+    // Lit, opaque, tiled by the shader.
     public InstanceBatch Floor { get; }
 
-    // Blended blob shadows.
+    // Blended soft spots.
     public InstanceBatch Shadow { get; }
 
-    // Unlit, added on top: bullets, sparks, flashes.
-    public InstanceBatch GlowSphere { get; }
+    // Unlit, added on top: soft camera-facing spots for sparks and flashes, cubes for debris.
+    public InstanceBatch Glow { get; }
     public InstanceBatch GlowCube { get; }
 
     public void Clear()
     {
-        Cube.Clear(); Sphere.Clear(); SmallSphere.Clear(); Cylinder.Clear(); Cone.Clear(); Floor.Clear();
-        Shadow.Clear(); GlowSphere.Clear(); GlowCube.Clear();
+        Floor.Clear(); Shadow.Clear(); Glow.Clear(); GlowCube.Clear();
     }
 }

@@ -22,28 +22,30 @@ internal sealed class OverlayPainter : IDisposable
         else font = GetFontDefault();
     }
 
-    public void Draw(Drawables d, in ViewPoint view, int width, int height)
+    public void Draw(Drawables d, LookLibrary library, in ViewPoint view, int width, int height)
     {
         var cam = view.Renderer;
         float pixelsPerUnitAtOne = height / (2f * MathF.Tan(view.FieldOfView * 0.5f * MathX.Deg2Rad));
         for (int i = 0; i < d.Shapes.Count; i++)
         {
             var r = d.Shapes[i];
-            if (r.shape is not (ShapeKind.Hero or ShapeKind.Zombie or ShapeKind.Boss)) continue;
+            if (r.look.Length == 0) continue;
             var h = r.Health;
             if (h is null || !h.ShowHealthBar) continue;
-            var scale = r.Transform.LossyScale * r.size;
-            var top = r.Transform.Position + new Vector3(0, 2.15f * scale.Y, 0);
+            var look = LookPainter.LookOf(r, library);
+            var scale = r.Transform.LossyScale * r.size * look.Scale;
+            var top = r.Transform.Position + r.offset + new Vector3(0, (look.Height + look.Hover + 0.25f) * scale.Y, 0);
             float depth = view.Depth(top);
             if (depth <= 0.1f) continue;
             var s = GetWorldToScreenEx(Mirror.Point(top), cam, width, height);
+            if (s.X < -50 || s.Y < -50 || s.X > width + 50 || s.Y > height + 50) continue;
             float ppu = pixelsPerUnitAtOne / depth;
             float w = MathF.Max(18f, 1.1f * ppu * MathF.Max(1f, scale.X * 0.8f)), bh = MathF.Max(3f, 0.14f * ppu);
             var back = new Rectangle(s.X - w / 2 - 1, s.Y - bh / 2 - 1, w + 2, bh + 2);
             DrawRectangleRec(back, new Raylib_cs.Color(20, 20, 24, 200));
             float f = MathX.Clamp01(h.HealthFraction);
-            var fill = r.shape == ShapeKind.Hero ? new Raylib_cs.Color(90, 220, 90, 255) : r.shape == ShapeKind.Boss ? new Raylib_cs.Color(200, 60, 230, 255) : new Raylib_cs.Color(235, 70, 55, 255);
-            DrawRectangleRec(new Rectangle(s.X - w / 2, s.Y - bh / 2, w * f, bh), fill);
+            var c = look.HealthBar;
+            DrawRectangleRec(new Rectangle(s.X - w / 2, s.Y - bh / 2, w * f, bh), new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255));
         }
         for (int i = 0; i < d.Texts.Count; i++)
         {

@@ -42,41 +42,46 @@ public class PickingAgreesWithDrawingTests
 public class BattleViewTests
 {
     [Fact]
-    public void The_battle_sandbox_draws_heroes_shooting_a_crowd_among_obstacles()
+    public void A_world_match_draws_the_squad_shooting_the_zombies_that_come_for_it()
     {
         var dir = Path.Combine(Path.GetTempPath(), "ls-battle-" + Guid.NewGuid().ToString("N"));
         var shot = Environment.GetEnvironmentVariable("LASTSQUAD_SHOT") ?? Path.Combine(dir, "battle.png");
+        // About seven seconds: the first groups have come within reach of the squad.
+        const string frames = "420";
         try
         {
+            var data = Path.Combine(dir, "data");
+            PlayerFolder.Write(data, worldNumber: 1, level: 20, bossesKilled: 2);
             var result = GameProcess.Run(TimeSpan.FromMinutes(3),
-                "--scene", "BattleSandbox", "--frames", "240", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--seed", "3");
+                "--play", "--frames", frames, "--screenshot", shot, "--data-dir", data, "--seed", "3");
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
             Assert.DoesNotContain("[Error]", result.Output);
             var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
 
-            // Grass fills the view; team shirts (blue, orange, green heroes) and zombie skin show up.
-            int grass = 0, blue = 0, orange = 0, zombie = 0, bright = 0;
-            for (int y = 0; y < png.Height; y += 2)
+            // World 1's grass fills the view; the squad's shirts (the starting hero's blue, the
+            // machine gunner's red) and the shots' yellow show up above the booster buttons.
+            int grass = 0, blue = 0, red = 0, shots = 0, samples = 0;
+            for (int y = 0; y < 780; y += 2)
                 for (int x = 0; x < png.Width; x += 2)
                 {
                     var (r, g, b, _) = png[x, y];
+                    samples++;
                     if (g > r + 25 && g > b + 40 && g > 120) grass++;
                     if (b > 170 && b > r + 80 && b > g + 30) blue++;
-                    if (r > 200 && g > 110 && g < 180 && b < 80) orange++;
-                    if (g > 120 && g < 190 && r > 90 && r < 150 && b < 110 && g > r + 20) zombie++;
-                    if (r > 240 && g > 230 && b > 200) bright++;
+                    if (r > 150 && g < 70 && b < 70) red++;
+                    if (r > 230 && g > 190 && b < 160) shots++;
                 }
-            int samples = png.Width * png.Height / 4;
-            Assert.True(grass > samples / 5, $"grass {grass} of {samples}");
-            Assert.True(blue > 100, $"blue shirts {blue}");
-            Assert.True(orange > 100, $"orange shirts {orange}");
-            Assert.True(zombie > 500, $"zombie skin {zombie}");
-            Assert.True(bright > 20, $"glowing shots {bright}");
+            string counts = $"grass {grass} of {samples}, blue {blue}, red {red}, shots {shots}";
+            Assert.True(grass > samples / 3, counts);
+            Assert.True(blue > 12, counts);
+            Assert.True(red > 10, counts);
+            Assert.True(shots > 5, counts);
         }
         finally
         {
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            if (Environment.GetEnvironmentVariable("LASTSQUAD_SHOT") is null)
+                try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 }

@@ -103,7 +103,7 @@ public class HostOptionTests
     [Fact]
     public void All_flags_parse()
     {
-        var o = HostOptions.Parse(["--data-dir", "/tmp/x", "--seed", "42", "--frames", "300", "--screenshot", "a.png", "--fullscreen", "--scene", "UiSample", "--window", "1080x1920"], out var errors);
+        var o = HostOptions.Parse(["--data-dir", "/tmp/x", "--seed", "42", "--frames", "300", "--screenshot", "a.png", "--fullscreen", "--scene", "UiSample", "--window", "1080x1920", "--play"], out var errors);
         Assert.Empty(errors);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(42, o.Seed);
@@ -112,6 +112,8 @@ public class HostOptionTests
         Assert.True(o.Fullscreen);
         Assert.Equal("UiSample", o.Scene);
         Assert.Equal((1080, 1920), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Play);
+        Assert.False(HostOptions.Parse([], out _).Play);
     }
 
     [Theory]

@@ -37,6 +37,25 @@ public class BodyTests : IDisposable
         Assert.Equal(zombie.Transform.Position.Z - 0.15f, log.LastPoint.Z, 2);
     }
 
+    [Theory]
+    [InlineData(0.05f)] // near the middle of the zombie
+    [InlineData(0.4f)]  // near its far side
+    public void A_fast_bullet_made_inside_a_zombie_hits_it_even_when_it_is_out_by_the_end_of_the_step(float depth)
+    {
+        // A hero's muzzle inside a zombie that presses against the hero: the first step carries
+        // the bullet out of the zombie, so no overlap is left once the step has moved it.
+        var zombie = Capsule(W, "Zombie", new Vector3(0, 1, 1), 0.4f, 2f, Layers.Zombie);
+        Body(zombie, kinematic: true);
+        var bullet = Sphere(W, "Bullet", new Vector3(0, 1, 1 - 0.4f + depth), 0.12f);
+        var rb = Body(bullet);
+        var log = bullet.GameObject.AddComponent<ContactLog>();
+        rb.Velocity = new Vector3(0, 0, 40f); // 0.8 per step
+        host.StepUntil(() => W.Time.FixedTimeAsDouble > 0, 10, "a physics step");
+        Assert.Equal(["Hit:Zombie"], log.Lines);
+        host.Step(10);
+        Assert.Equal(["Hit:Zombie"], log.Lines);
+    }
+
     [Fact]
     public void A_fast_trigger_bullet_enters_a_zombie_it_crosses_within_one_step()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using LastSquad.Game.Tests.Data;
 using LastSquad.Platform;
+using LastSquad.Platform.UI;
 using HeroType = LastSquad.Game.SaveData.HeroData.HeroType;
 
 namespace LastSquad.Game.Tests.Battle.Flow;
@@ -31,6 +32,8 @@ internal sealed class FlowTestHost : IDisposable
             Seed = seed,
             ComponentAssemblies = [typeof(GameManager).Assembly, typeof(FlowTestHost).Assembly],
         });
+        // The program installs the UI before any scene loads: the main scene's battle widgets need it.
+        UiSystem.Install(Host.World, new FontLibrary(null));
         Partners = new JournalPartners(Journal);
         Menus = new JournalMenus(Journal);
         Services = new JournalServices(Journal);
@@ -59,7 +62,8 @@ internal sealed class FlowTestHost : IDisposable
     public GameManager LoadMain()
     {
         World.Scenes.LoadScene("MainScene", LoadSceneMode.Additive);
-        var gm = GameManager.instance ?? throw new InvalidOperationException("MainScene has no GameManager.");
+        var gm = GameManager.instance ?? throw new InvalidOperationException("MainScene has no GameManager: "
+            + string.Join("; ", Logs.OfLevel(LogLevel.Error).Select(e => e.Message)));
         gm.partners = Partners;
         return gm;
     }

@@ -191,12 +191,14 @@ public sealed class MatchEndTests
         using var t = new FlowTestHost();
         var gm = InMatch(t);
         var zombie = t.SpawnZombie();
-        var parachute = t.World.CreateObject("Parachute").AddComponent<Parashute>();
-        var falling = t.World.Instantiate(t.World.Scenes.Templates.Load("Survivors/MEDIC")!, parachute.Transform);
-        falling.GetComponent<SurvivorHuman>()!.Enabled = false;
+        // High over the squad: it is still falling when the match is left.
+        var chute = t.World.CreateObject("Parachute");
+        chute.Transform.Position = new Vector3(0, 15, 0);
+        var parachute = chute.AddComponent<Parashute>();
         var dropPlace = t.World.CreateObject("Drop Place").AddComponent<DropPlace>();
         var waiting = t.World.CreateObject("New Survivor").AddComponent<NewSurvivor>();
         t.Host.Step();
+        var falling = parachute.survivor!.GameObject;
         var oldHero = gm.survivors[0];
         gm.Points = 120f;
         gm.newSurvivorsLeft = 1;

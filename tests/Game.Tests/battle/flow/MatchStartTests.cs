@@ -12,6 +12,9 @@ public sealed class MatchStartTests
         using var t = new FlowTestHost();
         t.OpenHero(HeroType.SHOTGUN);
         t.OpenHero(HeroType.PISTOL); // a world-2 hero: not in world 1's squad
+        // Where the squad spawn put the camera target, before it follows the squad.
+        Vector3? centreAtSpawn = null;
+        t.Partners.OnCall = e => { if (e == "Waves.StartIdle") centreAtSpawn = GameManager.instance!.cameraTarget!.Transform.Position; };
         var gm = t.StartInWorld();
         t.Host.Step();
 
@@ -26,7 +29,11 @@ public sealed class MatchStartTests
         Assert.All(gm.survivors, s => Assert.Same(TransformParentManager.Instance!.heroes, s.Transform.Parent));
         Assert.True(gm.protectDome!.GameObject.ActiveSelf);
         Assert.Equal(at, gm.protectDome.Position);
-        Assert.Equal(at, gm.cameraTarget!.Transform.Position);
+        Assert.Equal(at, centreAtSpawn);
+        // Then it stands at the squad's mean.
+        var mean = (gm.survivors[0].Transform.Position + gm.survivors[1].Transform.Position) / 2;
+        Assert.True(Vector3.Distance(mean, gm.cameraTarget!.Transform.Position) < 1e-4f);
+        Assert.True(gm.cameraTarget.Enabled);
         Assert.Contains("Waves.StartIdle", t.Journal);
     }
 
@@ -104,9 +111,12 @@ public sealed class MatchStartTests
         using var t = new FlowTestHost();
         var gm = t.StartInWorld();
         foreach (var p in gm.startPoints) p.openAfterBossNumber = 50;
+        Vector3? centreAtSpawn = null;
+        t.Partners.OnCall = e => { if (e == "Waves.StartIdle") centreAtSpawn = gm.cameraTarget!.Transform.Position; };
         gm.Reset();
         t.Host.Step(2);
         Assert.True(t.Logs.Contains("Compatible places for SpawnStartSquad Not Found!", LogLevel.Error));
-        Assert.Equal(Vector3.Zero, gm.cameraTarget!.Transform.Position);
+        Assert.Equal(Vector3.Zero, centreAtSpawn);
+        Assert.All(gm.survivors, s => Assert.InRange(Vector3.Distance(s.Transform.Position, Vector3.Zero), 0f, 0.71f));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LastSquad.Platform;
+using ZombieType = LastSquad.Game.SaveData.ZombieData.ZombieType;
 
 namespace LastSquad.Game.Tests.Battle.Flow;
 
@@ -151,6 +152,87 @@ public sealed class SceneDataTests
         Assert.Empty(BattleDataCheck.CheckCatalogues());
     }
 
+    /// <summary>References the main scene leaves empty on purpose.</summary>
+    private static readonly HashSet<string> LeftEmpty =
+    [
+        "GameManager.floatingTextPrefab",    // the floating text comes with the HUD
+        "GameManager.tutorialStartPoint",    // taken from the world scene once it has loaded
+        "ObjectPooler.idleLoot",             // loot and critical-hit effects of the PVP match, not built yet
+        "ObjectPooler.pickUpLoot",
+        "ObjectPooler.critFx",
+        "Button.targetGraphic",              // a button without one uses its own image
+        "AbilityButton.useFx",               // the booster buttons play no effect of their own
+        "IncSpeedButton/AbilityButton.countText", // the speed boost has no count
+    ];
+
+    [Fact]
+    public void Every_reference_of_the_main_scene_resolves_to_the_object_it_is_meant_for()
+    {
+        using var t = new FlowTestHost();
+        var gm = t.LoadMain();
+        Assert.Empty(t.Logs.OfLevel(LogLevel.Error));
+
+        var missing = new List<string>();
+        foreach (var c in t.World.FindAll<Component>(includeInactive: true))
+            foreach (var f in DataFields.Of(c.GetType()))
+            {
+                string name = c.GetType().Name + "." + f.Name;
+                if (LeftEmpty.Contains(name) || LeftEmpty.Contains(c.GameObject.Name + "/" + name)) continue;
+                var value = f.GetValue(c);
+                if (typeof(EngineObject).IsAssignableFrom(f.FieldType))
+                {
+                    if (value is not EngineObject o || !o.Exists) missing.Add(c.GameObject.Path + ": " + name);
+                }
+                else if (value is System.Collections.IList list && f.FieldType.IsGenericType
+                    && typeof(EngineObject).IsAssignableFrom(f.FieldType.GetGenericArguments()[0]))
+                {
+                    foreach (var item in list)
+                        if (item is not EngineObject o || !o.Exists) missing.Add(c.GameObject.Path + ": " + name + "[]");
+                }
+            }
+        Assert.Empty(missing);
+
+        // The effect templates of the units.
+        const string units = "Prefabs/Fx/Units/", zombies = "Prefabs/Fx/Zombies/";
+        var templates = t.World.Scenes.Templates;
+        foreach (var (field, path) in new (GameObject? Field, string Path)[]
+        {
+            (gm.prefabHealingFx, units + "HealingFx"), (gm.prefabTakeDamageSurvivor, units + "TakeDamageSurvivor"),
+            (gm.prefabBafFx, units + "BafFx"), (gm.prefabHeroDeathFx, units + "HeroDeathFx"), (gm.inGameUpgrade, units + "InGameUpgrade"),
+            (gm.prefabTakeDamageZombie, zombies + "TakeDamageZombie"), (gm.prefabTakeDamageZombieBoss, zombies + "TakeDamageZombieBoss"),
+            (gm.prefabBossDeathFx, zombies + "BossDeathFx"), (gm.prefabRareGlowFx, zombies + "RareGlowFx"), (gm.prefabFlyEndFx, zombies + "FlyEndFx"),
+            (gm.prefabZombieTrail, zombies + "ZombieTrail"), (gm.prefabProtestingZombieFx, zombies + "ProtestingZombieFx"),
+            (gm.prefabZombieSpawnFx, zombies + "ZombieSpawnFx"),
+            (gm.prefabArmageddonFx, "Prefabs/Fx/Flow/Armageddon"), (gm.prefabWorldEndFx, "Prefabs/Fx/Flow/WorldEnd"),
+        })
+            Assert.Same(templates.Load(path), field);
+        var pool = ObjectPooler.Instance!;
+        Assert.Same(templates.Load(zombies + "ZombieBlood"), pool.zombieBloodFx!.GameObject);
+        Assert.Same(templates.Load(zombies + "ZombieEnergy"), pool.zombieEnergyPrefab!.GameObject);
+        Assert.Null(pool.Transform.Parent); // it outlives the scene: a root of its own
+
+        // The managers the helpers left for the main scene, pointed at the scene's squad centre and widgets.
+        var centre = gm.cameraTarget!.Transform;
+        Assert.Same(centre, SpawnManager.instance!.cameraTarget);
+        Assert.Same(templates.Load("Prefabs/Battle/NewSurvivor")!.GetComponent<NewSurvivor>(), SpawnManager.instance.prefabNewSurvivor);
+        Assert.Same(templates.Load("Prefabs/Battle/MoneyCoin")!.GetComponent<MoneyCoin>(), MoneyCoinManager.instance!.prefabMoneyCoin);
+        Assert.True(MoneyCoinManager.instance.coinsCount > 0);
+        var canvas = t.World.Find("Battle Canvas")!;
+        Assert.True(canvas.GetComponent<LastSquad.Platform.UI.Canvas>()!.IsRoot);
+        Assert.Same(canvas.GetComponentInChildren<MoneyBoxPointer>(includeInactive: true), MoneyBoxManager.instance!.pointer);
+        Assert.Same(centre, BombManager.instance!.cameraTarget);
+        Assert.NotNull(BombManager.instance.dropPlace);
+        var tutorial = canvas.GetComponentInChildren<Tutorial>(includeInactive: true)!;
+        Assert.False(tutorial.GameObject.ActiveSelf); // the HUD shows it for a first start
+        Assert.Same(canvas.GetComponentInChildren<NewSurvivorPointer>(includeInactive: true), tutorial.survivorPointer);
+        Assert.NotEmpty(tutorial.zombies);
+        Assert.All(tutorial.zombies, z => Assert.Equal(ZombieType.NORMAL, z.zombieType));
+        foreach (var widget in new[] { typeof(BossPointer), typeof(NewSurvivorPointer), typeof(MoneyBoxPointer), typeof(JoystickF), typeof(UIStreak) })
+            Assert.Single(t.World.FindAll<Component>(includeInactive: true), c => c.GetType() == widget && c.Transform.IsChildOf(canvas.Transform));
+        Assert.Equal(3, canvas.GetComponentsInChildren<AbilityButton>(includeInactive: true).Count());
+        Assert.NotNull(Camera.GetMain(t.World)!.GetComponent<CameraSO>());
+    }
+
     [Fact]
     public void The_camera_rig_follows_the_squad_smoothly_from_behind_and_above()
     {
@@ -184,3 +266,4 @@ public sealed class SceneDataTests
                 $"World{n}.scene.json differs from the generator's output: re-run tools/world-gen");
     }
 }
+

@@ -9,7 +9,7 @@ namespace LastSquad.Game.Tests.Battle;
 
 /// <summary>
 /// A headless main scene for the rescue, pickup, booster, streak and tutorial tests: the data hub,
-/// a GameManager stub as the instance, the UI, the game's battle templates, and stand-in hero and
+/// a match manager that only holds state, the UI, the game's battle templates, and stand-in hero and
 /// zombie templates ("Survivors/TYPE", "Test/Zombie") made of the test units below.
 /// </summary>
 internal sealed class RescueWorld : IDisposable
@@ -27,7 +27,11 @@ internal sealed class RescueWorld : IDisposable
         UiSystem.Install(World, new FontLibrary(null));
         DataHooks.Menus = Hud;
         Data.StartHub();
-        Game = Add<GameManager>();
+        // The match manager only holds state here: its object stays hidden, so its first frame
+        // doesn't load a world scene with a squad of its own; the tests place what they need.
+        var gm = World.CreateObject("GameManager");
+        gm.SetActive(false);
+        Game = gm.AddComponent<GameManager>();
         GameManager.instance = Game;
         Game.currentGameMode = GameModes.GamePlay;
         MakeUnitTemplates();
@@ -192,6 +196,12 @@ internal sealed class RecordingHud : MenuHooks
     public override void OpenIngameShop(BoosterType boosterType, Action refreshCall) => shops.Add((boosterType, refreshCall));
     public override void StartFloatingText(GameObject floatingText, string text) => floatingTexts.Add(text);
     public override void SetFloatingTextSprite(GameObject floatingText, Sprite? sprite, float scale) => floatingSprites.Add((sprite, scale));
-    public override void GameOver(bool win) => gameOvers++;
+    /// <summary>Runs at each game-over call: tests look at the state at that moment.</summary>
+    public Action? onGameOver;
+    public override void GameOver(bool win)
+    {
+        gameOvers++;
+        onGameOver?.Invoke();
+    }
     public override void UpdateInGameMoney(double money) => lastInGameMoney = money;
 }

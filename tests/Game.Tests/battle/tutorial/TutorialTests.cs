@@ -178,7 +178,7 @@ public sealed class TutorialTests
         Assert.Equal(money + 500d, saved.money);
     }
 
-    [Fact(Skip = "GameManager.GameOver is a stub on this branch; enable once the match flow is merged.")]
+    [Fact]
     public void The_end_of_the_tutorial_ends_the_match_through_GameOver_after_the_coins_are_saved()
     {
         using var m = new Match(zombies: 0);
@@ -189,9 +189,17 @@ public sealed class TutorialTests
         m.Ok.Click();
         m.Real(5);
         m.Ok.Click();
+        double money = DataLoader.playerData.money;
+        double? savedAtGameOver = null;
+        m.W.Hud.onGameOver = () =>
+        {
+            SaveData saved = null!;
+            if (SaveManager.Load(StaticConstants.PlayerSaveDataPath, ref saved)) savedAtGameOver = saved.money;
+        };
         m.W.AddHero(m.SurvivorPoint.newSurvivor!.Transform.Position);
         Assert.True(m.W.Host.RunUntil(() => !m.Tutorial.Exists, 10));
         Assert.Equal(1, m.W.Hud.gameOvers);
+        Assert.Equal(money + 500d, savedAtGameOver);
         Assert.True(m.W.World.Preferences.HasKey(StaticConstants.TutorialCompleted));
         Assert.False(m.W.Game.isTutorialNow);
     }

@@ -39,7 +39,7 @@ public sealed class HeroTemplateTests
         var model = template.Transform.Find("Model");
         Assert.NotNull(model);
         Assert.Same(model, hero.body);
-        var look = Assert.Single(template.GetComponentsInChildren<ShapeRenderer>(includeInactive: true), r => r.shape == ShapeKind.Hero);
+        var look = Assert.Single(template.GetComponentsInChildren<ShapeRenderer>(includeInactive: true), r => r.look == "Heroes/" + hero.heroType);
         Assert.Same(model.GameObject, look.GameObject);
         Assert.NotEqual(Color.Clear, look.teamColor);
         Assert.Same(look, hero.skinnedMeshRenderer);

@@ -285,4 +285,22 @@ public sealed class ShootingTests
         w.Frame(2);
         Assert.False(hero.flame.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_hero_keeps_hitting_a_zombie_that_presses_against_it()
+    {
+        // The hero's muzzle is inside a zombie that walks into it at the lifetime speed.
+        using var w = new UnitsWorld();
+        w.Ground();
+        var hero = w.World.Instantiate(w.Template("Survivors/AUTOMATIC"), Vector3.Zero, Quaternion.Identity).GetComponent<SoldierSurvivor>()!;
+        var zombie = w.World.Instantiate(w.Template("Zombies/Normal_A"), new Vector3(3, 0, 0.3f), Quaternion.Identity).GetComponent<ZombieHuman>()!;
+        w.Frame();
+        zombie.maxCountHealth = zombie.countHealth = 1000f;
+        zombie.defaultSpeed = 4.5f;
+        w.Host.StepUntil(() => Vector3.Distance(hero.Transform.Position, zombie.Transform.Position) < 0.85f, 120, "the zombie reaching the hero");
+        float before = zombie.countHealth;
+        w.Run(2);
+        Assert.True(Vector3.Distance(hero.Transform.Position, zombie.Transform.Position) < 0.85f, "it still presses against the hero");
+        Assert.True(zombie.countHealth <= before - 4 * hero.heroDamage, $"health {before} -> {zombie.countHealth} with {hero.heroDamage} a hit");
+    }
 }

@@ -30,7 +30,11 @@ internal sealed class UnitsWorld : IDisposable
         Data.StartHub();
         Audio = RecordingAudioOutput.Install(World);
         Sound = Data.AddSoundManager();
-        Manager = World.CreateObject("GameManager").AddComponent<GameManager>();
+        // The match manager only holds state here: its object stays hidden, so its first frame
+        // doesn't load a world scene with a squad of its own.
+        var gm = World.CreateObject("GameManager");
+        gm.SetActive(false);
+        Manager = gm.AddComponent<GameManager>();
         GameManager.instance = Manager;
         Manager.currentGameMode = mode;
         Centre = World.CreateObject("CameraTarget").AddComponent<CameraTarget>();
@@ -72,7 +76,7 @@ internal sealed class UnitsWorld : IDisposable
         (capsule.radius, capsule.height, capsule.center) = (0.4f, 2f, new Vector3(0, 1, 0));
         var model = World.CreateObject("Model", go.Transform);
         var look = model.AddComponent<ShapeRenderer>();
-        look.shape = ShapeKind.Hero;
+        look.look = "Heroes/AUTOMATIC";
         var animator = model.AddComponent<Animator>();
         animator.parameters =
         [

@@ -27,7 +27,7 @@ public sealed class ZombieTemplateTests
     private static readonly string[] Triggers = ["Attack", "Death_1", "Death_2", "Death_3"];
 
     /// <summary>What every unit template needs: tag, layer, body, agent, the model with its animation and sounds.</summary>
-    private static ZombieHuman CheckUnit(GameObject t, string tag, ShapeKind shape)
+    private static ZombieHuman CheckUnit(GameObject t, string tag, string look)
     {
         Assert.Equal(tag, t.Tag);
         Assert.Equal(Layers.Zombie, t.Layer);
@@ -39,9 +39,9 @@ public sealed class ZombieTemplateTests
         Assert.True(t.GetComponent<Rigidbody>()!.isKinematic);
 
         var model = t.Transform.Find("Model")!.GameObject;
-        var look = Assert.Single(t.GetComponentsInChildren<ShapeRenderer>(includeInactive: true));
-        Assert.Same(model, look.GameObject);
-        Assert.Equal(shape, look.shape);
+        var renderer = Assert.Single(t.GetComponentsInChildren<ShapeRenderer>(includeInactive: true));
+        Assert.Same(model, renderer.GameObject);
+        Assert.Equal(look, renderer.look);
         // The animator sits on the model, which stays behind for the death animation.
         var animator = model.GetComponent<Animator>()!;
         Assert.Same(animator, zombie.animator);
@@ -68,7 +68,7 @@ public sealed class ZombieTemplateTests
         var units = ZombiesInfo.Instance!.optimizedZombiePrefabs;
         int row = units.FindIndex(u => u.name == name);
         var unit = units[row];
-        var zombie = CheckUnit(w.Template(name), "Zombie", ShapeKind.Zombie);
+        var zombie = CheckUnit(w.Template(name), "Zombie", name);
         var expected = unit.zombieType switch
         {
             ZombieType.CLOWN => typeof(ClownZombie),
@@ -99,7 +99,7 @@ public sealed class ZombieTemplateTests
     {
         using var w = new ZombieWorld();
         var data = BossInfo.Instance!.GetSortedBossData().Single(b => b.prefabBoss == path);
-        var boss = Assert.IsType<BossZombie>(CheckUnit(w.Template(path), "ZombieBoss", ShapeKind.Boss));
+        var boss = Assert.IsType<BossZombie>(CheckUnit(w.Template(path), "ZombieBoss", path));
         Assert.Equal(data.bossNameKey, boss.bossName);
         Assert.Equal(path, "Bosses/" + boss.bossName);
         Assert.Equal(ZombieType.BOSS, boss.zombieType);
