@@ -5,42 +5,48 @@ namespace LastSquad.Game;
 
 /// <summary>
 /// What the menus and the loading screens ask of the match flow, the camera and the cloud save.
-/// The defaults answer from the record and the preferences as the match flow does, and for the
-/// rest as a game with no cloud exchange pending and no scene swap running; the match flow
-/// installs its own subclass. Tests install theirs to hold back each answer in turn.
+/// The defaults answer from the main scene's GameManager, CameraTarget and camera rig, and as a
+/// game with no cloud exchange pending (there is no cloud save on this platform yet); with no
+/// GameManager loaded they answer from the record and the preferences as the match flow would.
+/// Tests install their own to hold back each answer in turn.
 /// </summary>
 public class UiHooks
 {
     public static UiHooks Current { get; set; } = new();
 
+    private static GameManager? Flow => GameManager.instance is { } g && g.Exists ? g : null;
+
     /// <summary>GPGSCloudSave.syncWithCloud: true when no cloud exchange is pending.</summary>
     public virtual bool SyncWithCloud => true;
 
     /// <summary>GameManager.instance.operation: the additive scene load of a mode change, or null.</summary>
-    public virtual AsyncOperation? ModeChangeOperation => null;
+    public virtual AsyncOperation? ModeChangeOperation => Flow?.operation;
 
     public virtual GameModes CurrentGameMode => DataHooks.Match.CurrentGameMode;
 
     public virtual int CurrentWorldNumber => DataHooks.Match.CurrentWorldNumber;
 
     /// <summary>GameManager.ArenaReadyToStart, once the mode-change overlay has faded.</summary>
-    public virtual void ArenaReadyToStart() { }
+    public virtual void ArenaReadyToStart() => Flow?.ArenaReadyToStart();
 
     /// <summary>GameManager.PVPReadyToStart, once the mode-change overlay has faded.</summary>
-    public virtual void PVPReadyToStart() { }
+    public virtual void PVPReadyToStart() => Flow?.PVPReadyToStart();
 
     /// <summary>CameraTarget.instance's position (the squad's centre), or null while there is none.</summary>
-    public virtual Vector3? CameraTargetPosition => null;
+    public virtual Vector3? CameraTargetPosition =>
+        CameraTarget.instance is { } target && target.Exists ? target.Transform.Position : null;
 
-    /// <summary>The main scene's camera rig: here the main camera, which moves with it.</summary>
-    public virtual Transform? FindCameraRig(World world) => Camera.GetMain(world)?.Transform;
+    /// <summary>The main scene's camera rig, else the main camera (which moves with it).</summary>
+    public virtual Transform? FindCameraRig(World world) =>
+        world.FindFirst<CameraRig>()?.Transform ?? Camera.GetMain(world)?.Transform;
 
     /// <summary>
-    /// GameManager.IsWorldOpen: world 1 and every world below the current one, else a world
-    /// whose previous world has all its bosses killed; false for a world the catalogue lacks.
+    /// GameManager.IsWorldOpen; without one: world 1 and every world below the current one, else
+    /// a world whose previous world has all its bosses killed, never a world the catalogue lacks.
     /// </summary>
     public virtual bool IsWorldOpen(int worldNumber)
     {
+        if (Flow is { } flow) return flow.IsWorldOpen(worldNumber);
         if (worldNumber == 1 || worldNumber < CurrentWorldNumber) return true;
         var worlds = BossInfo.Instance?.bossesByWorld;
         int previous = worldNumber - 2;
@@ -50,7 +56,7 @@ public class UiHooks
 
     /// <summary>GameManager.IsTutorialCompleted: all three tutorial flags are stored.</summary>
     public virtual bool IsTutorialCompleted(IPreferences prefs) =>
-        prefs.HasKey(StaticConstants.TutorialCompleted)
-        && prefs.HasKey(StaticConstants.AbilityTutorialCompleted)
-        && prefs.HasKey(StaticConstants.UpgradeTutorialCompleted);
+        Flow?.IsTutorialCompleted() ?? (prefs.HasKey(StaticConstants.TutorialCompleted)
+            && prefs.HasKey(StaticConstants.AbilityTutorialCompleted)
+            && prefs.HasKey(StaticConstants.UpgradeTutorialCompleted));
 }

@@ -104,7 +104,8 @@ public partial class GUI : Component
 
     public override void OnDestroy()
     {
-        if (DataHooks.Menus is GuiMenuHooks hooks && ReferenceEquals(hooks.Gui, this)) DataHooks.Menus = new MenuHooks();
+        // The menu root may outlive the HUD: it keeps the hooks, without a HUD to reach.
+        if (DataHooks.Menus is GuiMenuHooks hooks && ReferenceEquals(hooks.Gui, this)) DataHooks.Menus = new GuiMenuHooks();
         if (ReferenceEquals(DataLoader.gui, this)) DataLoader.gui = null;
     }
 

@@ -1,18 +1,40 @@
+using LastSquad.Platform;
+using LastSquad.Platform.UI;
+
 namespace LastSquad.Game;
 
-/// <summary>The data layer's and the battle's way into the HUD, the game-over screens and the multiplier display.</summary>
+/// <summary>
+/// The data layer's and the battle's way into the menus: the HUD (GUI) with its game-over
+/// screens and multiplier display, and the menu root with its bottom panel and sprites. The
+/// menu root and the start-up screen put these hooks in place without a HUD; the HUD puts its
+/// own in place when it wakes and takes them away again when it goes.
+/// </summary>
 public sealed class GuiMenuHooks : MenuHooks
 {
-    public GuiMenuHooks(GUI gui) => Gui = gui;
+    public GuiMenuHooks(GUI? gui = null) => Gui = gui;
 
-    public GUI Gui { get; }
+    /// <summary>The HUD these hooks reach, or null while the scene has none.</summary>
+    public GUI? Gui { get; }
 
-    private GUI? Live => Gui.Exists ? Gui : null;
+    private GUI? Live => Gui is not null && Gui.Exists ? Gui : null;
     private GameOverManager? GameOverScreens => Live?.gameOverManager;
+    private static UIController? Root => UIController.instance is { } root && root.Exists ? root : null;
+    private static UIBottomScrollPanel? BottomPanel => Root?.scrollControllers.bottomScrollController is { } p && p.Exists ? p : null;
+    private static MultiplyImages? Sprites => Root?.multiplyImages;
+
+    /// <summary>Puts the HUD-less hooks in place unless a HUD's (or a test's) already are.</summary>
+    public static void InstallIfNoneSet()
+    {
+        if (DataHooks.Menus.GetType() == typeof(MenuHooks)) DataHooks.Menus = new GuiMenuHooks();
+    }
 
     public override bool GuiPresent => DataLoader.gui is { } g && g.Exists;
-    public override bool MenuRootPresent => UIController.instance is { } root && root.Exists;
+    public override bool MenuRootPresent => Root is not null;
+    public override bool PauseReady => Live?.pauseReady ?? false;
+    public override bool BottomPanelReadyToShow => BottomPanel?.isReadyToShow ?? false;
+    public override float CanvasBoundsOffset => SetCanvasBounds.Instance is { } b && b.Exists ? b.offset : 0f;
 
+    // The menus' texts and contents.
     public override void UpdateMoney() => Live?.UpdateMoney();
     public override void UpdateGems() => Live?.UpdateGems();
     public override void UpdateInGameMoney(double money) => Live?.UpdateInGameMoney(money);
@@ -29,9 +51,21 @@ public sealed class GuiMenuHooks : MenuHooks
     public override void SetSound(bool muted) => Live?.SetSound(muted);
     public override void NoInternetPanel(bool connected) => Live?.NoInternetPanel(connected);
 
-    public override void SetRandomHeroVideo() =>
-        UIController.instance?.scrollControllers.bottomScrollController?.SetRandomHeroVideo();
+    /// <summary>The data hub loaded the record: the start-up screen, when one is loaded, starts.</summary>
+    public override void StartLoadingScreen() => World.Current?.FindFirst<LoadingScene>()?.StartLoading();
 
+    /// <summary>After a language change: the achievements' texts, and the heroes tab opened and rebuilt.</summary>
+    public override void RefreshAfterLanguageChange()
+    {
+        Root?.scrollControllers.achievementsController?.UpdateAllContent();
+        if (BottomPanel is not { } panel) return;
+        panel.buttonsPanel?.OpenHeroContent();
+        panel.SetNewContentType<UIHeroesScrollCellContent>(-1);
+    }
+
+    public override void SetRandomHeroVideo() => BottomPanel?.SetRandomHeroVideo();
+
+    // The game-over screens.
     public override void SetWinMenu(double money, int newScorners, int experience, long score, int time) =>
         GameOverScreens?.SetWinMenu(money, newScorners, experience, score, time);
 
@@ -43,6 +77,7 @@ public sealed class GuiMenuHooks : MenuHooks
         if (GameOverScreens is { } screens) screens.arenaWin = win;
     }
 
+    // The match hooks.
     public override void GameOver(bool win) => Live?.GameOver(win);
     public override void RefreshProgressToBoss() => Live?.RefreshProgressToBoss();
     public override void RefreshBossHealth(float maxHealth, float health, LanguageKeysEnum bossName) => Live?.RefreshBossHealth(maxHealth, health, bossName);
@@ -52,6 +87,21 @@ public sealed class GuiMenuHooks : MenuHooks
     public override void StartArena() => Live?.StartArena();
     public override void StartPVP() => Live?.StartPVP();
     public override void DailyBossComplete() => Live?.DailyBossComplete();
+
+    // The menu sprites the battle shows.
+    public override Sprite? PizzaIcon => Sprites?.pizza.active;
+    public override Sprite? FirstBuyIcon => Sprites?.bottomPanelBuyIcons is { Length: > 0 } icons ? icons[0] : null;
+    public override Sprite? GreenButtonSprite(bool active) => Sprites?.bottomPanelGreenButton.GetSprite(active);
+
+    // The rising numbers of pickups: a pizza box beside the gems of a box, a coin otherwise.
+    public override void StartFloatingText(GameObject floatingText, string text) =>
+        floatingText.GetComponent<FloatingText>()?.StartBaseAnimation(text);
+
+    public override void SetFloatingTextSprite(GameObject floatingText, Sprite? sprite, float scale)
+    {
+        var look = sprite is not null && ReferenceEquals(sprite, PizzaIcon) ? ShapeKind.Box : ShapeKind.Coin;
+        floatingText.GetComponent<FloatingText>()?.SetSprite(look, scale);
+    }
 
     // The money-multiplier display: the HUD's two offers and its image, and the multiplier panel's texts.
     public override void SetPopupTimeLeftText(string text)
@@ -72,7 +122,7 @@ public sealed class GuiMenuHooks : MenuHooks
     public override void SetMultiplierSprite(int multiplier)
     {
         if (Live?.multiplierPanelImage is not { } image) return;
-        var sprites = UIController.instance?.multiplyImages?.activeMultiplier;
+        var sprites = Sprites?.activeMultiplier;
         int index = MultiplyImages.GetMultiplierSpriteID(multiplier);
         if (sprites is not null && index < sprites.Length && sprites[index] is { } sprite) image.Sprite = sprite;
     }

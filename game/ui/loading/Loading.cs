@@ -81,7 +81,11 @@ public sealed class Loading : Component
         if (mainCanvas) mainCanvas!.Enabled = true;
         var hooks = UiHooks.Current;
         if (hooks.FindCameraRig(World) is { } rig && hooks.CameraTargetPosition is { } target)
-            rig.Position = new Vector3(target.X, rig.Position.Y, target.Z);
+        {
+            // A following rig stands off the squad by its offset: put it where it would settle.
+            var over = rig.GameObject.GetComponent<CameraRig>() is { } follow ? target + follow.offset : target;
+            rig.Position = new Vector3(over.X, rig.Position.Y, over.Z);
+        }
         if (hooks.CurrentGameMode == GameModes.PVP)
         {
             Time.TimeScale = 1f;

@@ -30,8 +30,10 @@ public sealed class LoadingScene : Component
     [NotSerialized] public Routine? loading;
     [NotSerialized] public bool camOnPos;
     [NotSerialized] public AsyncOperation? operation;
+    /// <summary>Real time at each stage's end, for the one line that tells how long start-up took.</summary>
+    [NotSerialized] private readonly List<(string Stage, double At)> stages = new();
 
-    public override void Awake() => MenuRootHooks.InstallIfNoneSet();
+    public override void Awake() => GuiMenuHooks.InstallIfNoneSet();
 
     public override void Start()
     {
@@ -41,7 +43,11 @@ public sealed class LoadingScene : Component
     }
 
     /// <summary>Called once by the data hub after it loaded the record.</summary>
-    public void StartLoading() => loading = StartRoutine(Loading());
+    public void StartLoading()
+    {
+        Mark("data loaded");
+        loading = StartRoutine(Loading());
+    }
 
     /// <summary>0 before the load starts, 0.1 while it is below 0.2, then half its progress.</summary>
     public float GetProgress()
@@ -53,8 +59,10 @@ public sealed class LoadingScene : Component
     private IEnumerator Loading()
     {
         yield return StaticConstants.waitForHalfSecond;
+        Mark("half-second wait");
         loading = StartRoutine(LoadingAnimation());
         while (!UiHooks.Current.SyncWithCloud) yield return null;
+        Mark("cloud sync");
         operation = World.Scenes.LoadSceneAsync(MainSceneName, LoadSceneMode.Additive);
         StartRoutine(EndLoading());
     }
@@ -73,15 +81,18 @@ public sealed class LoadingScene : Component
     {
         yield return null;
         while (!operation!.IsDone) yield return null;
+        Mark("main scene load");
 
         if (GetComponentInParent<Canvas>() is { } canvas) canvas.SortingOrder += 1;
         if (camX is not null && camX.Exists) Destroy(camX);
         camOnPos = false;
         yield return new WaitForSeconds(0.1f);
+        Mark("0.1 s wait");
 
         DetectCam();
         ShowPercent(Random.Range(65, 75));
         while (!(camOnPos && DataLoader.initialized)) yield return null;
+        Mark("camera at rest and data initialised");
 
         StopRoutine(loading);
         ShowPercent(90);
@@ -89,9 +100,11 @@ public sealed class LoadingScene : Component
         StatusBarManager.Show(SetCanvasBounds.Instance?.isBoundsChanged ?? false);
 
         while (UIController.instance is not { } root || !root.Exists) yield return null;
+        Mark("menu root");
         ShowPercent(95);
 
         while (UIController.instance?.scrollControllers.bottomScrollController is not { isReadyToShow: true }) yield return null;
+        Mark("bottom panel");
         ShowPercent(100);
 
         while (cGroup && cGroup!.Alpha > 0f)
@@ -99,7 +112,26 @@ public sealed class LoadingScene : Component
             cGroup.Alpha -= Time.DeltaTime;
             yield return null;
         }
+        Mark("fade");
+        LogStages();
         World.Scenes.UnloadSceneAsync(SceneName);
+    }
+
+    private void Mark(string stage) => stages.Add((stage, Time.RealtimeAsDouble));
+
+    // One info line: when the menu took clicks, and how long each stage of the way took.
+    private void LogStages()
+    {
+        var line = new System.Text.StringBuilder("Start-up: the menu takes clicks at ");
+        line.Append(Time.RealtimeAsDouble.ToString("0.00", CultureInfo.InvariantCulture)).Append(" s");
+        double last = 0;
+        foreach (var (stage, at) in stages)
+        {
+            line.Append(last == 0 ? " (" : ", ").Append(stage).Append(' ')
+                .Append((at - last).ToString("0.00", CultureInfo.InvariantCulture));
+            last = at;
+        }
+        Log.Info(line.Append(stages.Count > 0 ? ")" : "").ToString());
     }
 
     /// <summary>Starts watching the main scene's camera rig until it stops moving.</summary>

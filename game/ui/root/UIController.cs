@@ -23,7 +23,7 @@ public sealed class UIController : Component
     public override void Awake()
     {
         instance = this;
-        MenuRootHooks.InstallIfNoneSet();
+        GuiMenuHooks.InstallIfNoneSet();
     }
 
     public override void OnDestroy()

@@ -18,7 +18,7 @@ internal sealed class MenuFixture : IDisposable
     {
         T = new DataTestHost();
         UiSystem.Install(World, new FontLibrary(null));
-        DataHooks.Menus = new MenuRootHooks();
+        DataHooks.Menus = new GuiMenuHooks();
         UiHooks.Current = new UiHooks();
         beforeHub?.Invoke(T);
         T.StartHub();

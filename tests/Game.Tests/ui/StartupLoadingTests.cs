@@ -45,7 +45,7 @@ public sealed class StartupLoadingTests : IDisposable
     private Run Play(DataTestHost t, Withheld withheld, int frames = 400)
     {
         UiSystem.Install(t.World, new FontLibrary(null));
-        DataHooks.Menus = new MenuRootHooks();
+        DataHooks.Menus = new GuiMenuHooks();
         UiHooks.Current = new Cloud(withheld != Withheld.CloudSync);
         t.World.Scenes.LoadScene(LoadingScene.SceneName);
         var screen = t.World.FindFirst<LoadingScene>()!;

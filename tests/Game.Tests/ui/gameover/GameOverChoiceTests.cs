@@ -63,8 +63,10 @@ public class GameOverChoiceTests
     public void AWonWorldShowsTheWorldCompletedPopup()
     {
         using var hud = new HudTestHost();
+        hud.Game.currentWorldNumber = 2;
         hud.Play();
-        var icon = hud.WinPopup.ico_world!.Sprite;
+        var icon = hud.Sprite(WorldsInfo.Instance!.worldsData[1].worldIcon);
+        Assert.NotSame(icon, hud.WinPopup.ico_world!.Sprite);
         var sound = hud.Data.AddSoundManager();
         hud.WorldPopup.Show();
 
@@ -79,7 +81,7 @@ public class GameOverChoiceTests
         Assert.Equal("Score: 48210", hud.WinPopup.scoreText!.Value);
         Assert.Equal("06:52", hud.WinPopup.timeText!.Value);
         Assert.Equal("0", hud.WinPopup.coinsCountText!.Value);
-        Assert.Same(icon, hud.WinPopup.ico_world.Sprite); // no world picture in the assets: the popup's own stays
+        Assert.Same(icon, hud.WinPopup.ico_world.Sprite);
         Assert.Contains(hud.Services.Events, e => e.Name == "WorldCompletedGameOver" && e.Parameters.SequenceEqual(
             [("TimeInSeconds", "410-420"), ("Coins", "25870"), ("Experience", "0"), ("NewScorners", "4"), ("Score", "48210")]));
         Assert.Equal(0.15f, sound.soundVolume);

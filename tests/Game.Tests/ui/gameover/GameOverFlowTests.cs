@@ -143,7 +143,7 @@ public class GameOverFlowTests
         Assert.True(hud.Gui.PlayUI!.ActiveSelf);
         Assert.Equal("Play", hud.MenuAnimator.CurrentStateName);
         Assert.True(hud.Gui.pauseReady);
-        hud.Game.currentGameMode = GameModes.GamePlay; // GameManager.Go's part
+        Assert.Equal(GameModes.GamePlay, hud.Game.currentGameMode);
 
         hud.Back();
         Assert.True(hud.Gui.PauseUI!.ActiveSelf);
@@ -157,10 +157,10 @@ public class GameOverFlowTests
         Assert.Equal("1.234K", hud.WorldPopup.coinsCountText!.Value);
         Assert.Equal("500", hud.Gui.moneyText.Value); // the menu money waits for the menu
 
-        hud.Game.currentGameMode = GameModes.Idle; // GameManager.Reset's part
         hud.Tap((RectTransform)hud.WorldPopup.buttonOk!.Transform);
         hud.Host.StepSeconds(0.5);
         Assert.Equal("Menu", hud.MenuAnimator.CurrentStateName);
+        Assert.Equal(GameModes.Idle, hud.Game.currentGameMode);
         Assert.Equal("1.73K", hud.Gui.moneyText.Value);
         Assert.True(playButton.GameObject.ActiveInHierarchy);
         Assert.Equal(1, HudTestHost.Record.gamesPlayed);

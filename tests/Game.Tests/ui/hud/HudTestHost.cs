@@ -13,6 +13,7 @@ namespace LastSquad.Game.Tests.UI;
 internal sealed class HudTestHost : IDisposable
 {
     public const string HudTemplate = "Prefabs/UI/HUD";
+    public const string MultiplyImagesTemplate = "Prefabs/UI/MultiplyImages";
 
     public readonly DataTestHost Data;
     public readonly GUI Gui;
@@ -36,18 +37,23 @@ internal sealed class HudTestHost : IDisposable
             Prefs.SetInt(StaticConstants.UpgradeTutorialCompleted, 1);
         }
 
+        // The match flow as the main scene has it, minus its world: the managers wake as in the
+        // scene (the tutorial match when its preference is absent) but the GameManager stays
+        // switched off, so no world scene loads and no squad spawns under the HUD.
+        if (!tutorialMatch) Prefs.SetInt(StaticConstants.TutorialCompleted, 0);
         var match = World.CreateObject("Match");
+        match.SetActive(false);
         Game = match.AddComponent<GameManager>();
+        Game.Enabled = false;
         Waves = match.AddComponent<WavesManager>();
-        GameManager.instance = Game;
-        WavesManager.instance = Waves;
-        Game.isTutorialNow = tutorialMatch;
-        DataHooks.Match = new SkeletonMatch();
+        Waves.chances = [12, 5, 2];
+        match.SetActive(true);
+        DataHooks.Match = new MatchHooks(); // the data hub reads the real GameManager
 
         Root = World.CreateObject("MenuRoot").AddComponent<UIController>();
-        Root.multiplyImages = World.CreateObject("MultiplyImages").AddComponent<MultiplyImages>();
-        Root.multiplyImages.skulls = [Sprite("UI/skull_later"), Sprite("UI/skull_next"), Sprite("UI/skull_spawned")];
-        Root.multiplyImages.soundButtons = new ActiveInactive { active = Sprite("UI/button_gray"), inactive = Sprite("UI/button_green") };
+        Root.multiplyImages = World.Instantiate(World.Scenes.Templates.Load(MultiplyImagesTemplate)
+            ?? throw new InvalidOperationException("No menu sprites.")).GetComponent<MultiplyImages>();
+        Root.GameObject.AddComponent<PointerHover>(); // the main scene's menu canvas carries it
         Ads = World.CreateObject("Ads").AddComponent<AdsManager>();
 
         var popups = World.CreateRect("PopUpsPanel", null, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -86,7 +92,6 @@ internal sealed class HudTestHost : IDisposable
     {
         Gui.ChangeAnimationState("Play");
         Gui.Go();
-        Game.currentGameMode = GameModes.GamePlay; // GameManager.Go is the match flow's
         Host.Step();
     }
 
@@ -140,16 +145,6 @@ internal sealed class HudTestHost : IDisposable
         var catalogue = SurvivorsInfo.Instance!;
         foreach (var h in heroes)
             Record.killedBosses.Add(new KilledBosses { name = LanguageManager.GetDefaultStringByKey(catalogue.GetSurvivorData(h).bossName), count = 1 });
-    }
-
-    /// <summary>The data hub reads the match from the skeleton's GameManager, as the match flow will have it.</summary>
-    private sealed class SkeletonMatch : MatchHooks
-    {
-        private static GameManager G => GameManager.instance!;
-        public override GameModes CurrentGameMode => G.currentGameMode;
-        public override int CurrentWorldNumber => G.currentWorldNumber;
-        public override bool IsTutorialNow => G.isTutorialNow;
-        public override float Points => G.Points;
     }
 
     public static void ResetStatics()

@@ -107,14 +107,16 @@ public class MenuStateTests
         Assert.Same(hud.Gui, DataLoader.gui);
         Assert.True(DataLoader.initialized);
         Assert.True(hud.Gui.GetComponent<Canvas>()!.Enabled);
-        Assert.IsType<GuiMenuHooks>(DataHooks.Menus);
+        Assert.Same(hud.Gui, Assert.IsType<GuiMenuHooks>(DataHooks.Menus).Gui);
         Assert.True(DataHooks.Menus.GuiPresent);
         Assert.True(hud.Gui.maxWidthProgressToBoss > 0 && hud.Gui.maxWidthBossHealth > 0);
         Assert.False(hud.Gui.UpgradeTutorialUI!.ActiveSelf);
 
         hud.World.Destroy(hud.Gui.GameObject);
         hud.Host.Step();
-        Assert.IsNotType<GuiMenuHooks>(DataHooks.Menus);
+        Assert.Null(Assert.IsType<GuiMenuHooks>(DataHooks.Menus).Gui);
+        Assert.False(DataHooks.Menus.GuiPresent);
+        Assert.True(DataHooks.Menus.MenuRootPresent);
         Assert.Null(DataLoader.gui);
     }
 

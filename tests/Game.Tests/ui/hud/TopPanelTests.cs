@@ -61,7 +61,9 @@ public class TopPanelTests
         float max = hud.Gui.maxWidthProgressToBoss;
         Assert.True(max > 0);
 
-        // The skeleton's WavesManager has no target (0): the division the bar used to make.
+        // Every boss of the world met: no target (0), the division the bar used to make.
+        hud.Waves.bossesSpawned = BossInfo.Instance!.bossesByWorld[0].bosses.Count;
+        Assert.Equal(0, hud.Waves.GetNextBossTargetPoints());
         hud.Game.Points = 120;
         hud.Gui.RefreshProgressToBoss();
         Assert.Equal(max, fill.Rect.Width, 3);
@@ -108,6 +110,7 @@ public class TopPanelTests
         using var hud = new HudTestHost();
         hud.Play();
         hud.Waves.bossInDaHause = true;
+        hud.Waves.bossesSpawned = BossInfo.Instance!.bossesByWorld[0].bosses.Count;
         hud.Gui.SetTopPanelAnimationState(true);
         hud.Host.Step();
 
