@@ -99,7 +99,7 @@ public sealed class GuiMenuHooks : MenuHooks
 
     public override void SetFloatingTextSprite(GameObject floatingText, Sprite? sprite, float scale)
     {
-        var look = sprite is not null && ReferenceEquals(sprite, PizzaIcon) ? ShapeKind.Box : ShapeKind.Coin;
+        var look = sprite is not null && ReferenceEquals(sprite, PizzaIcon) ? "Props/MoneyBox" : "Props/Coin";
         floatingText.GetComponent<FloatingText>()?.SetSprite(look, scale);
     }
 

@@ -37,10 +37,10 @@ public sealed class FloatingText : Component
     }
 
     /// <summary>The pickup's look beside the number and its uniform scale (the money box's gem).</summary>
-    public void SetSprite(ShapeKind look, float scale)
+    public void SetSprite(string look, float scale)
     {
         if (!coinSprite) return;
-        coinSprite!.shape = look;
+        coinSprite!.look = look;
         coinSprite.Transform.LocalScale = new Vector3(scale);
     }
 
