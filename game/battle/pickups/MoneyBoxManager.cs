@@ -27,6 +27,12 @@ public sealed partial class MoneyBoxManager : Component
 
     public override void Awake() => Singleton.TakeNewest(ref instance, this);
 
+    // The pointer belongs to the HUD, which the main scene places from its own template.
+    public override void Start()
+    {
+        if (!pointer) pointer = FindFirst<MoneyBoxPointer>(includeInactive: true);
+    }
+
     public override void OnDestroy() => Singleton.Release(ref instance, this);
 
     public void StartGame()

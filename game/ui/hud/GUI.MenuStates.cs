@@ -79,6 +79,6 @@ public partial class GUI
             UpgradeTutorialUI?.SetActive(true);
             SetBottomListScrolling(false);
         }
-        if (GetComponent<Canvas>() is { } canvas) canvas.RenderMode = CanvasRenderMode.Camera;
+        if (GetComponentInParent<Canvas>() is { } canvas) canvas.RenderMode = CanvasRenderMode.Camera;
     }
 }

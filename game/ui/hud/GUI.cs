@@ -126,7 +126,7 @@ public partial class GUI : Component
             SetBottomListScrolling(false);
         }
 
-        if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = true;
+        if (GetComponentInParent<Canvas>() is { } canvas) canvas.Enabled = true;
         SoundManager.Instance?.GetSavedInfo();
         DataLoader.dataUpdateManager?.StartUpdate();
         Game?.RefreshCurrentWorldNumber();

@@ -94,12 +94,14 @@ public sealed class GuiMenuHooks : MenuHooks
     public override Sprite? GreenButtonSprite(bool active) => Sprites?.bottomPanelGreenButton.GetSprite(active);
 
     // The rising numbers of pickups: a pizza box beside the gems of a box, a coin otherwise.
+    public const string CoinLook = "Props/Coin";
+
     public override void StartFloatingText(GameObject floatingText, string text) =>
         floatingText.GetComponent<FloatingText>()?.StartBaseAnimation(text);
 
     public override void SetFloatingTextSprite(GameObject floatingText, Sprite? sprite, float scale)
     {
-        var look = sprite is not null && ReferenceEquals(sprite, PizzaIcon) ? "Props/MoneyBox" : "Props/Coin";
+        var look = sprite is not null && ReferenceEquals(sprite, PizzaIcon) ? "" : CoinLook;
         floatingText.GetComponent<FloatingText>()?.SetSprite(look, scale);
     }
 

@@ -82,6 +82,9 @@ public sealed class LoadingScene : Component
         yield return null;
         while (!operation!.IsDone) yield return null;
         Mark("main scene load");
+        // What the game makes from now on without a parent belongs to the main scene, not to
+        // this one, which goes at the end.
+        if (World.Scenes.GetSceneByName(MainSceneName) is { } main) World.Scenes.SetActiveScene(main);
 
         if (GetComponentInParent<Canvas>() is { } canvas) canvas.SortingOrder += 1;
         if (camX is not null && camX.Exists) Destroy(camX);

@@ -36,11 +36,15 @@ public sealed class FloatingText : Component
         StartRoutine(BossAnimation());
     }
 
-    /// <summary>The pickup's look beside the number and its uniform scale (the money box's gem).</summary>
+    /// <summary>
+    /// What stands beside the number, a look id (the coin's), or a plain box when empty (the
+    /// money box's gems), and its uniform scale.
+    /// </summary>
     public void SetSprite(string look, float scale)
     {
         if (!coinSprite) return;
         coinSprite!.look = look;
+        if (look.Length == 0) coinSprite.shape = ShapeKind.Box;
         coinSprite.Transform.LocalScale = new Vector3(scale);
     }
 

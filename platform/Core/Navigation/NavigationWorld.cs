@@ -193,6 +193,9 @@ public sealed class NavigationWorld
         var p = from[i];
         var last = a.Corners.Count - 1;
         while (a.CornerIndex < last && NavAgent.Flat(a.Corners[a.CornerIndex] - p) < 0.05f) a.CornerIndex++;
+        // A corner the agent can see past is behind it: others crowding that corner, or a push
+        // off the path, would otherwise hold it there.
+        while (a.CornerIndex < last && grid is not null && grid.LineOfSight(p, a.Corners[a.CornerIndex + 1])) a.CornerIndex++;
         if (a.CornerIndex == last && a.PathStatus == NavPathStatus.Complete && NavAgent.Flat(a.Corners[last] - a.Goal) > 0.01f)
         {
             // On the last leg and the goal has crept: walk straight to it while in sight.
@@ -200,9 +203,11 @@ public sealed class NavigationWorld
                 a.Corners[last] = grid is null ? a.Goal : a.Goal with { Y = grid.HeightAt(a.Goal) };
             else QueuePlan(a);
         }
-        // Pushed or moved far off the path: the path is stale.
+        // Pushed or moved far off the path, or pushed where a wall stands between it and its
+        // corner: the path is stale.
         var legStart = a.CornerIndex > 0 ? a.Corners[a.CornerIndex - 1] : p;
-        if (DistanceToLeg(p, legStart, a.Corners[a.CornerIndex]) > OffPathDistance) QueuePlan(a);
+        if (DistanceToLeg(p, legStart, a.Corners[a.CornerIndex]) > OffPathDistance
+            || (grid is not null && !a.PlanQueued && !grid.LineOfSight(p, a.Corners[a.CornerIndex]))) QueuePlan(a);
 
         float remaining = a.RemainingDistance;
         // Arrived: at the goal; or near it with the spot taken by another going there; or

@@ -6,13 +6,15 @@ using LastSquad.Platform.UI;
 namespace LastSquad.Game.Tests.UI;
 
 /// <summary>
-/// The data hub and the main menu template in a headless 1080 x 1920 world, on stand-in font
-/// metrics, with the menu's hooks in place. The data counts as initialised (the HUD's part)
-/// unless asked otherwise.
+/// The data hub and the main menu template (the menu root, the HUD, the popups) in a headless
+/// 1080 x 1920 world, on stand-in font metrics, with the menu's hooks in place. The data counts
+/// as initialised (the HUD's part) unless asked otherwise.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
     public const string MenuTemplate = "Prefabs/UI/MainMenu";
+    /// <summary>The bottom panel sits in the HUD's menu layer, so it leaves with the menu.</summary>
+    public const string BottomPanelPath = "MainCanvas/HUD/MainMenu/MenuLayer/BottomPanel";
 
     public MenuFixture(bool dataReady = true, Action<DataTestHost>? beforeHub = null)
     {
@@ -24,6 +26,8 @@ internal sealed class MenuFixture : IDisposable
         T.StartHub();
         if (dataReady) DataLoader.SetGui(null);
         Menu = World.Instantiate(World.Scenes.Templates.Load(MenuTemplate) ?? throw new InvalidOperationException("No menu template."));
+        // The HUD marks the data initialised on its first frame: held back, it never starts.
+        if (!dataReady) Menu.GetComponentInChildren<GUI>(includeInactive: true)!.Enabled = false;
         Host.Step(2);
     }
 

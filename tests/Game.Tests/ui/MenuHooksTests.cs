@@ -68,9 +68,10 @@ public sealed class MenuHooksTests
 
         var text = coin.GetComponent<FloatingText>()!;
         Assert.Equal("+120", text.textMesh!.text);
-        Assert.Equal("Props/Coin", text.coinSprite!.look);
+        Assert.Equal(GuiMenuHooks.CoinLook, text.coinSprite!.look);
         Assert.Equal(new Vector3(0.5f), text.coinSprite.Transform.LocalScale);
-        Assert.Equal("Props/MoneyBox", gem.GetComponent<FloatingText>()!.coinSprite!.look);
+        Assert.Equal("", gem.GetComponent<FloatingText>()!.coinSprite!.look);
+        Assert.Equal(ShapeKind.Box, gem.GetComponent<FloatingText>()!.coinSprite!.shape);
         float y = coin.Transform.Position.Y;
         hud.Host.StepSeconds(0.5);
         Assert.True(coin.Transform.Position.Y > y);

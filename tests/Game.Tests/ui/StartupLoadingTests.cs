@@ -67,7 +67,7 @@ public sealed class StartupLoadingTests : IDisposable
                     t.World.Scenes.SetActiveScene(main);
                     menu = t.World.Instantiate(t.World.Scenes.Templates.Load(MenuFixture.MenuTemplate)!);
                     // Hidden before its first frame, the list never reports ready.
-                    if (withheld == Withheld.BottomPanel) menu.Transform.Find("MainCanvas/BottomPanel/List")!.GameObject.SetActive(false);
+                    if (withheld == Withheld.BottomPanel) menu.Transform.Find(MenuFixture.BottomPanelPath + "/List")!.GameObject.SetActive(false);
                 }
             }
             if (screen.Exists && (shown.Count == 0 || shown[^1] != label.Value)) shown.Add(label.Value);

@@ -37,6 +37,47 @@ public class NavigationTests : IDisposable
         Assert.Equal(1, agent.PlanCount);
     }
 
+    [Fact]
+    public void An_agent_carried_past_a_corner_it_can_see_beyond_walks_on_instead_of_turning_back()
+    {
+        // A wall ending at x = 0: the way from one side to the other rounds its end.
+        Wall(W, "Wall", new Vector3(-5, 0, 0), new Vector3(10, 2, 1));
+        var agent = Agent(W, "Walker", new Vector3(-3, 0, -4));
+        host.Step();
+        Assert.True(agent.SetDestination(new Vector3(-3, 0, 4)));
+        host.Step();
+        Assert.True(agent.HasPath);
+
+        // Pushed (by the crowd, say) round the wall's end, where the rest of the way is in sight.
+        agent.Transform.Position = new Vector3(1.2f, 0, 0);
+        host.Step(3);
+        Assert.True(agent.Transform.Position.Z > 0.05f, $"it went back towards the first corner: {agent.Transform.Position}");
+        Assert.Equal(1, agent.PlanCount);
+        Assert.True(host.RunUntil(() => agent.RemainingDistance < 0.05f, 60 * 20));
+    }
+
+    [Fact]
+    public void An_agent_pushed_behind_a_wall_near_its_path_plans_again_and_gets_there()
+    {
+        var agent = Agent(W, "Walker", new Vector3(-5, 0, -4));
+        host.Step();
+        Assert.True(agent.SetDestination(new Vector3(5, 0, -4)));
+        host.Step();
+        Assert.Equal(1, agent.PlanCount);
+
+        // A long wall just beside the straight way, and the agent shoved over it: still near its
+        // path, but with the wall between it and where it goes.
+        Wall(W, "Wall", new Vector3(-1, 0, -3f), new Vector3(18, 2, 0.2f));
+        W.Navigation().Bake();
+        host.Step();
+        int plans = agent.PlanCount;
+        agent.Transform.Position = new Vector3(0, 0, -2f);
+        Assert.True(agent.IsOnNavGrid);
+        Assert.True(host.RunUntil(() => agent.RemainingDistance < 0.05f, 60 * 20), $"stuck at {agent.Transform.Position}");
+        Assert.True(agent.PlanCount > plans);
+        Assert.Equal(5f, agent.Transform.Position.X, 1);
+    }
+
     [Theory]
     [InlineData(10f, 10f)]   // inside a closed room
     [InlineData(300f, 0f)]   // off the ground altogether

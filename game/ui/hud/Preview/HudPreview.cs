@@ -14,6 +14,7 @@ public sealed class HudPreview : Component
     public HudPreviewScreen screen;
     /// <summary>A language name ("German"); empty keeps the player's choice.</summary>
     public string language = "";
+    /// <summary>The main menu's HUD; found in the scene when not set.</summary>
     public GUI? gui;
     public GameManager? game;
     public WavesManager? waves;
@@ -42,6 +43,7 @@ public sealed class HudPreview : Component
 
     private void Show()
     {
+        gui ??= FindFirst<GUI>(includeInactive: true);
         if (gui is null || game is null || waves is null || DataLoader.playerData is not { } record) return;
         record.money = 12450;
         record.gems = 320;

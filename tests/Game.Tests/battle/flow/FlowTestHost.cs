@@ -62,6 +62,10 @@ internal sealed class FlowTestHost : IDisposable
     public GameManager LoadMain()
     {
         World.Scenes.LoadScene("MainScene", LoadSceneMode.Additive);
+        // The flow's calls into the HUD go to the journal: the main menu's HUD, which took the
+        // menu hooks when it woke, is held back before its first frame.
+        if (World.FindFirst<GUI>(includeInactive: true) is { } gui) gui.Enabled = false;
+        DataHooks.Menus = Menus;
         var gm = GameManager.instance ?? throw new InvalidOperationException("MainScene has no GameManager: "
             + string.Join("; ", Logs.OfLevel(LogLevel.Error).Select(e => e.Message)));
         gm.partners = Partners;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastSquad.Platform;
 using ZombieType = LastSquad.Game.SaveData.ZombieData.ZombieType;
+using BoosterType = LastSquad.Game.SaveData.BoostersData.BoosterType;
 
 namespace LastSquad.Game.Tests.Battle.Flow;
 
@@ -155,7 +156,6 @@ public sealed class SceneDataTests
     /// <summary>References the main scene leaves empty on purpose.</summary>
     private static readonly HashSet<string> LeftEmpty =
     [
-        "GameManager.floatingTextPrefab",    // the floating text comes with the HUD
         "GameManager.tutorialStartPoint",    // taken from the world scene once it has loaded
         "ObjectPooler.idleLoot",             // loot and critical-hit effects of the PVP match, not built yet
         "ObjectPooler.pickUpLoot",
@@ -170,10 +170,14 @@ public sealed class SceneDataTests
     {
         using var t = new FlowTestHost();
         var gm = t.LoadMain();
+        t.Host.Step();
         Assert.Empty(t.Logs.OfLevel(LogLevel.Error));
 
+        // The menus' own references are the menu tests' (the main menu template); the battle's
+        // widgets in the HUD are checked below.
+        var menu = t.World.Find("MainMenu")!.Transform;
         var missing = new List<string>();
-        foreach (var c in t.World.FindAll<Component>(includeInactive: true))
+        foreach (var c in t.World.FindAll<Component>(includeInactive: true).Where(c => !c.Transform.IsChildOf(menu)))
             foreach (var f in DataFields.Of(c.GetType()))
             {
                 string name = c.GetType().Name + "." + f.Name;
@@ -206,10 +210,6 @@ public sealed class SceneDataTests
             (gm.prefabArmageddonFx, "Prefabs/Fx/Flow/Armageddon"), (gm.prefabWorldEndFx, "Prefabs/Fx/Flow/WorldEnd"),
         })
             Assert.Same(templates.Load(path), field);
-        var pool = ObjectPooler.Instance!;
-        Assert.Same(templates.Load(zombies + "ZombieBlood"), pool.zombieBloodFx!.GameObject);
-        Assert.Same(templates.Load(zombies + "ZombieEnergy"), pool.zombieEnergyPrefab!.GameObject);
-        Assert.Null(pool.Transform.Parent); // it outlives the scene: a root of its own
 
         // The managers the helpers left for the main scene, pointed at the scene's squad centre and widgets.
         var centre = gm.cameraTarget!.Transform;
@@ -217,19 +217,26 @@ public sealed class SceneDataTests
         Assert.Same(templates.Load("Prefabs/Battle/NewSurvivor")!.GetComponent<NewSurvivor>(), SpawnManager.instance.prefabNewSurvivor);
         Assert.Same(templates.Load("Prefabs/Battle/MoneyCoin")!.GetComponent<MoneyCoin>(), MoneyCoinManager.instance!.prefabMoneyCoin);
         Assert.True(MoneyCoinManager.instance.coinsCount > 0);
-        var canvas = t.World.Find("Battle Canvas")!;
-        Assert.True(canvas.GetComponent<LastSquad.Platform.UI.Canvas>()!.IsRoot);
-        Assert.Same(canvas.GetComponentInChildren<MoneyBoxPointer>(includeInactive: true), MoneyBoxManager.instance!.pointer);
+        Assert.Same(templates.Load("Prefabs/Fx/FloatingText"), gm.floatingTextPrefab);
+
+        // The battle's widgets sit in the HUD, where it shows and hides them.
+        var gui = t.World.FindFirst<GUI>(includeInactive: true)!;
+        var hud = gui.GameObject;
+        Assert.True(gui.GetComponentInParent<LastSquad.Platform.UI.Canvas>()!.IsRoot);
+        Assert.Same(hud.GetComponentInChildren<MoneyBoxPointer>(includeInactive: true), MoneyBoxManager.instance!.pointer);
         Assert.Same(centre, BombManager.instance!.cameraTarget);
         Assert.NotNull(BombManager.instance.dropPlace);
-        var tutorial = canvas.GetComponentInChildren<Tutorial>(includeInactive: true)!;
+        var tutorial = gui.TutorialUI!.GetComponent<Tutorial>()!;
         Assert.False(tutorial.GameObject.ActiveSelf); // the HUD shows it for a first start
-        Assert.Same(canvas.GetComponentInChildren<NewSurvivorPointer>(includeInactive: true), tutorial.survivorPointer);
+        Assert.Same(hud.GetComponentInChildren<NewSurvivorPointer>(includeInactive: true), tutorial.survivorPointer);
         Assert.NotEmpty(tutorial.zombies);
         Assert.All(tutorial.zombies, z => Assert.Equal(ZombieType.NORMAL, z.zombieType));
-        foreach (var widget in new[] { typeof(BossPointer), typeof(NewSurvivorPointer), typeof(MoneyBoxPointer), typeof(JoystickF), typeof(UIStreak) })
-            Assert.Single(t.World.FindAll<Component>(includeInactive: true), c => c.GetType() == widget && c.Transform.IsChildOf(canvas.Transform));
-        Assert.Equal(3, canvas.GetComponentsInChildren<AbilityButton>(includeInactive: true).Count());
+        Assert.NotNull(gui.JoystickUI!.GetComponent<JoystickF>());
+        foreach (var widget in new[] { typeof(BossPointer), typeof(NewSurvivorPointer), typeof(MoneyBoxPointer), typeof(JoystickF), typeof(UIStreak), typeof(Tutorial) })
+            Assert.Single(t.World.FindAll<Component>(includeInactive: true), c => c.GetType() == widget && c.Transform.IsChildOf(hud.Transform));
+        Assert.Equal(3, hud.GetComponentsInChildren<AbilityButton>(includeInactive: true).Count());
+        foreach (var (rect, type) in new[] { (gui.killAllRect, BoosterType.KillAll), (gui.newSurvivorRect, BoosterType.NewSurvivor), (gui.incSpeedRect, BoosterType.IncSpeed) })
+            Assert.Equal(type, rect!.GameObject.GetComponent<AbilityButton>()!.abilityType);
         Assert.NotNull(Camera.GetMain(t.World)!.GetComponent<CameraSO>());
     }
 

@@ -5,7 +5,7 @@ using HeroType = LastSquad.Game.SaveData.HeroData.HeroType;
 
 namespace LastSquad.Game.Tests.Battle.Match;
 
-/// <summary>A new player's first start, played through with the keyboard as the program runs it.</summary>
+/// <summary>A new player's first start, played through with the keyboard and the menus as the program runs it.</summary>
 public sealed class TutorialMatchTests
 {
     private const int Seconds = 60;
@@ -51,6 +51,7 @@ public sealed class TutorialMatchTests
         var stages = new List<int>();
         using (var run = new ProgramRun(storage, seed: 3))
         {
+            run.WaitForMainScene();
             var gm = run.Game;
             Assert.True(gm.isTutorialNow);
             var tutorial = run.World.FindFirst<Tutorial>(includeInactive: true)!;
@@ -97,7 +98,8 @@ public sealed class TutorialMatchTests
             Assert.Equal(2, gm.survivors.Count);
             Assert.Equal(0, gm.newSurvivorsLeft);
 
-            Assert.True(run.Menus.ResultsShown);
+            Assert.True(run.ResultsShown);
+            Assert.Equal("TutorialCompleted", run.Gui.mainMenuAnim!.CurrentStateName);
             Assert.False(gm.isTutorialNow);
             Assert.True(storage.Prefs.HasKey(StaticConstants.TutorialCompleted));
             Assert.Equal(0, storage.Prefs.GetInt(StaticConstants.TutorialCompleted, -1));
@@ -109,8 +111,7 @@ public sealed class TutorialMatchTests
             Assert.Equal(StaticConstants.MoneyAfterTutorial, saved.money);
             Assert.Equal(1, saved.gamesPlayed);
 
-            run.Host.TapKey(KeyCode.Escape);
-            run.Host.Step();
+            run.LeaveResults();
             Assert.Equal(GameModes.Idle, gm.currentGameMode);
             Assert.True(gm.protectDome!.GameObject.ActiveSelf);
             Assert.Empty(run.Host.Logs.OfLevel(LogLevel.Error));
@@ -118,7 +119,7 @@ public sealed class TutorialMatchTests
 
         // The next start: the same record and preferences, straight into idle.
         using var next = new ProgramRun(storage, seed: 3);
-        next.WaitForWorld();
+        next.WaitForMenu();
         Assert.False(next.Game.isTutorialNow);
         Assert.Equal(GameModes.Idle, next.Game.currentGameMode);
         Assert.True(next.Game.protectDome!.GameObject.ActiveSelf);

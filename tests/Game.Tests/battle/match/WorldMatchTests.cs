@@ -5,7 +5,7 @@ using ZombieType = LastSquad.Game.SaveData.ZombieData.ZombieType;
 
 namespace LastSquad.Game.Tests.Battle.Match;
 
-/// <summary>Whole world matches as the program plays them: from the play key to the results, and what the record keeps.</summary>
+/// <summary>Whole world matches as the program plays them: from the play button to the results, and what the record keeps.</summary>
 public sealed class WorldMatchTests
 {
     private const int MatchFrames = 60 * 60 * 10;
@@ -41,13 +41,14 @@ public sealed class WorldMatchTests
     {
         using var storage = new ProgramRun.Storage();
         using var run = new ProgramRun(storage, seed: 5, record: StrongSquadBeforeTheLastBoss);
-        run.WaitForWorld();
+        run.WaitForMenu();
         var gm = run.Game;
         var waves = WavesManager.instance!;
         var lastBoss = BossInfo.Instance!.bossesByWorld[0].bosses[^1];
         Assert.False(gm.IsWorldOpen(2));
 
-        run.Host.TapKey(KeyCode.Return);
+        double moneyAtPlay = run.Record.money; // idle kills pay while the menu shows
+        run.Play();
         Assert.Equal(GameModes.GamePlay, gm.currentGameMode);
         Assert.Equal(3, waves.bossesSpawned); // the finished bosses are skipped
         run.Host.StepUntil(() => waves.currentBossZombie is { } b && b, MatchFrames, "the last boss to come");
@@ -55,10 +56,10 @@ public sealed class WorldMatchTests
         Assert.True(gm.Points >= lastBoss.pointsToGo);
         run.Host.StepUntil(() => gm.IsMatchEnded, MatchFrames, "the last boss to die");
         double wonAt = run.World.Time.TimeAsDouble;
-        Assert.False(run.Menus.ResultsShown);
+        Assert.False(run.ResultsShown);
         Assert.Equal(0, run.Record.gamesPlayed); // the results come 2.5 s later
 
-        run.Host.StepUntil(() => run.Menus.ResultsShown, 300, "the results of the win");
+        run.Host.StepUntil(() => run.ResultsShown, 300, "the results of the win");
         Assert.InRange(run.World.Time.TimeAsDouble - wonAt, 2.5, 2.5 + 2.0 / 60);
         Assert.Equal(0f, run.World.Time.TimeScale);
         Assert.All(gm.survivors, s => Assert.True(s.isInvulnerable));
@@ -74,15 +75,16 @@ public sealed class WorldMatchTests
         Assert.True(kills > 50, $"{kills} zombies killed");
         Assert.Equal(kills, RecordKills(record));
         Assert.True(run.Hub.inGameMoneyCounter > 0);
-        Assert.Equal(1000 + run.Hub.inGameMoneyCounter, record.money, 6);
+        Assert.Equal(moneyAtPlay + run.Hub.inGameMoneyCounter, record.money, 6);
         Assert.Equal((long)gm.Points, record.bestScore);
         Assert.True(record.totalDamage > 0);
         Assert.True(gm.IsWorldOpen(2));
         Assert.Equal(SaveManager.Serialize(record), File.ReadAllBytes(run.SavePath));
 
+        Assert.Same(run.Gui.gameOverManager!.winGamePlay, run.ResultsPopup);
+
         // Leaving the results: idle in the same world, time running, a fresh squad under the dome.
-        run.Host.TapKey(KeyCode.Escape);
-        run.Host.Step();
+        run.LeaveResults();
         Assert.Equal(GameModes.Idle, gm.currentGameMode);
         Assert.Equal(1f, run.World.Time.TimeScale);
         Assert.Equal(5, gm.survivors.Count);
@@ -96,15 +98,17 @@ public sealed class WorldMatchTests
     {
         using var storage = new ProgramRun.Storage();
         using var run = new ProgramRun(storage, seed: 5, record: LoneStartingHero);
-        run.WaitForWorld();
+        run.WaitForMenu();
         var gm = run.Game;
         var hero = Assert.Single(gm.survivors);
         Assert.Equal(HeroType.AUTOMATIC, hero.heroType);
 
-        run.Host.TapKey(KeyCode.Return);
+        double moneyAtPlay = run.Record.money; // idle kills pay while the menu shows
+        run.Play();
         run.Host.StepUntil(() => gm.survivors.Count == 0, MatchFrames, "the squad to fall");
         Assert.True(gm.IsMatchEnded);
-        Assert.True(run.Menus.ResultsShown); // a loss shows at once
+        Assert.True(run.ResultsShown); // a loss shows at once
+        Assert.Same(run.Gui.gameOverManager!.gamePlayGameOver, run.ResultsPopup);
         Assert.False(WavesManager.inGameWavesActive);
         Assert.False(gm.IsInvoking(nameof(GameManager.IncreaseGameTime)));
 
@@ -114,16 +118,15 @@ public sealed class WorldMatchTests
         Assert.True(kills > 0, "the hero killed nothing");
         Assert.Equal(kills, RecordKills(record));
         Assert.Empty(record.killedBosses);
-        Assert.Equal(1000 + run.Hub.inGameMoneyCounter, record.money, 6);
-        Assert.True(record.money > 1000);
+        Assert.Equal(moneyAtPlay + run.Hub.inGameMoneyCounter, record.money, 6);
+        Assert.True(record.money > moneyAtPlay);
         Assert.Equal((long)gm.Points, record.bestScore);
         Assert.Equal(1, record.heroData.First(h => h.heroType == HeroType.AUTOMATIC).diedCount);
         Assert.False(gm.IsWorldOpen(2));
         Assert.Equal(SaveManager.Serialize(record), File.ReadAllBytes(run.SavePath));
 
         // The zombies still on the map go with the way back.
-        run.Host.TapKey(KeyCode.Escape);
-        run.Host.Step();
+        run.LeaveResults();
         Assert.Equal(GameModes.Idle, gm.currentGameMode);
         Assert.Empty(gm.zombies);
         Assert.Single(gm.survivors);
@@ -136,9 +139,9 @@ public sealed class WorldMatchTests
         {
             using var storage = new ProgramRun.Storage();
             using var run = new ProgramRun(storage, seed: seed, record: StrongSquadBeforeTheLastBoss);
-            run.WaitForWorld();
-            run.Host.TapKey(KeyCode.Return);
-            run.Host.StepUntil(() => run.Menus.ResultsShown, MatchFrames, "the end of the match");
+            run.WaitForMenu();
+            run.Play();
+            run.Host.StepUntil(() => run.ResultsShown, MatchFrames, "the end of the match");
             Assert.Equal(1, run.Record.gamesPlayed);
             return (File.ReadAllBytes(run.SavePath), run.Game.Points, run.Game.inGameTime);
         }
@@ -169,10 +172,10 @@ public sealed class WorldMatchTests
                 foreach (var boss in BossInfo.Instance!.bossesByWorld[w].bosses) r.killedBosses.Add(new KilledBosses { name = boss.bossName, count = 1 });
         });
         storage.Prefs.SetInt(StaticConstants.currentWorld, worldNumber);
-        run.WaitForWorld();
+        run.WaitForMenu();
         var gm = run.Game;
         Assert.Equal(worldNumber, gm.currentWorldNumber);
-        run.Host.TapKey(KeyCode.Return);
+        run.Play();
 
         var grid = run.World.Navigation().Grid!;
         int looks = 0;

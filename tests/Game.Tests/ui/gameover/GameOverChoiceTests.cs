@@ -67,7 +67,7 @@ public class GameOverChoiceTests
         hud.Play();
         var icon = hud.Sprite(WorldsInfo.Instance!.worldsData[1].worldIcon);
         Assert.NotSame(icon, hud.WinPopup.ico_world!.Sprite);
-        var sound = hud.Data.AddSoundManager();
+        var sound = SoundManager.Instance!; // the main menu's own
         hud.WorldPopup.Show();
 
         hud.GameOver.SetWinMenu(25870, 4, 0, 48210, 412);

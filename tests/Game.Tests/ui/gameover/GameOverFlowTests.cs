@@ -38,7 +38,7 @@ public class GameOverFlowTests
     public void TheTutorialEndsOnTheWorldPopupWithItsOwnNumbersAndNoVideo()
     {
         using var hud = new HudTestHost(tutorialsDone: false, tutorialMatch: true);
-        var sound = hud.Data.AddSoundManager();
+        var sound = SoundManager.Instance!; // the main menu's own
         hud.Game.currentGameMode = GameModes.GamePlay;
         hud.Game.inGameTime = 48;
         hud.Host.Step();
@@ -93,7 +93,7 @@ public class GameOverFlowTests
         Assert.Equal("Menu", hud.MenuAnimator.CurrentStateName);
         Assert.False(hud.WorldPopup.GameObject.ActiveInHierarchy);
         Assert.True(hud.Gui.UpgradeTutorialUI!.ActiveSelf);
-        Assert.Equal(CanvasRenderMode.Camera, hud.Gui.GetComponent<Canvas>()!.RenderMode);
+        Assert.Equal(CanvasRenderMode.Camera, hud.Gui.GetComponentInParent<Canvas>()!.RenderMode);
     }
 
     [Fact]

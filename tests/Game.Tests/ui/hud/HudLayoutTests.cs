@@ -10,10 +10,10 @@ public class HudLayoutTests
     private static readonly HashSet<string> SetByTheScene =
     [
         nameof(GUI.noInternetPanel), nameof(GUI.videoAnim), nameof(GUI.multiplierAnim), nameof(GUI.multiplierPanelImage),
-        nameof(GUI.videoMultiplier), nameof(GUI.popUpsPanel), nameof(GUI.offlinePanel), nameof(GUI.offlineRewardText),
+        nameof(GUI.videoMultiplier), nameof(GUI.offlinePanel), nameof(GUI.offlineRewardText),
         nameof(GUI.offlineX2), nameof(GUI.objButtonOfflineOk), nameof(GUI.progressToBossFx), nameof(GUI.fillFuelTank),
         nameof(GUI.imageWeight1), nameof(GUI.imageWeight2), nameof(GUI.carPointer), nameof(GUI.fuelPointer),
-        nameof(GUI.animatorApocalypseUI), nameof(GUI.loadingScreen), nameof(GUI.pvpPointer), nameof(GUI.lbl_pvpInGameTimer),
+        nameof(GUI.animatorApocalypseUI), nameof(GUI.pvpPointer), nameof(GUI.lbl_pvpInGameTimer),
         nameof(GUI.pvpLevelFillBar), nameof(GUI.lbl_pvpPlayerLevel), nameof(GUI.pvpScoreBoard), nameof(GUI.dailyWheel),
     ];
 
@@ -46,11 +46,12 @@ public class HudLayoutTests
     public void OnlyTheButtonsOfOtherScreensAreLeftUnbound()
     {
         using var hud = new HudTestHost();
+        var bottomPanel = hud.Root.scrollControllers.bottomScrollController!.Transform.Parent!;
         var unbound = hud.Gui.GetComponentsInChildren<Button>(includeInactive: true)
-            .Where(b => b.OnClick.ListenerCount == 0).Select(b => b.GameObject.Name).OrderBy(n => n).ToList();
-        // Options, music and sound are the popup frame's and the sound manager's; the boosters
-        // their own; OK and x2 get their handlers when a popup is shown.
-        Assert.Equal(["IncSpeed", "KillAll", "Music", "NewSurvivor", "Ok", "Ok", "Options", "Sound", "X2", "X2"], unbound);
+            .Where(b => b.OnClick.ListenerCount == 0 && !b.Transform.IsChildOf(bottomPanel))
+            .Select(b => b.GameObject.Name).OrderBy(n => n).ToList();
+        // The bottom panel's cells bind theirs in code; OK and x2 get theirs when a popup is shown.
+        Assert.Equal(["Ok", "Ok", "X2", "X2"], unbound);
     }
 
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1080, 1920 }, { 720, 1600 }, { 1200, 1600 }, { 1920, 1080 } };
@@ -74,8 +75,9 @@ public class HudLayoutTests
         hud.World.Input.SetScreenSize(width, height);
         hud.Play();
         var play = hud.Gui.PlayUI!.Transform;
-        AssertLaidOut(hud, width, height, ["Money", "SurvivorsLeft", "TopPanel", "Pause", "KillAll", "NewSurvivor", "Joystick"],
-            name => name == "Joystick" ? (RectTransform)hud.Gui.JoystickUI!.Transform.Find("Base")! : (RectTransform)play.Find(name)!);
+        // The joystick floats: it shows where the finger lands, under the buttons.
+        AssertLaidOut(hud, width, height, ["Money", "SurvivorsLeft", "TopPanel", "Pause", "KillAll", "NewSurvivor"],
+            name => (RectTransform)play.Find(name)!);
     }
 
     [Theory]

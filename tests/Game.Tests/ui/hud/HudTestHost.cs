@@ -7,13 +7,12 @@ using HeroType = LastSquad.Game.SaveData.HeroData.HeroType;
 namespace LastSquad.Game.Tests.UI;
 
 /// <summary>
-/// The HUD template in a headless world with the data hub, the battle's skeleton managers, a
-/// popups panel and the menu root, as the main scene has them. Statics are reset before and after.
+/// The main menu template (HUD, menu root, popups, loading overlay) in a headless world with the
+/// data hub and the match flow's managers, as the main scene has them. Statics are reset before and after.
 /// </summary>
 internal sealed class HudTestHost : IDisposable
 {
-    public const string HudTemplate = "Prefabs/UI/HUD";
-    public const string MultiplyImagesTemplate = "Prefabs/UI/MultiplyImages";
+    public const string MenuTemplate = "Prefabs/UI/MainMenu";
 
     public readonly DataTestHost Data;
     public readonly GUI Gui;
@@ -23,6 +22,8 @@ internal sealed class HudTestHost : IDisposable
     public readonly GameObject ExitPanel;
     public readonly UIController Root;
     public readonly AdsManager Ads;
+    /// <summary>The main menu template's copy: the HUD, the menu root, the popups and the loading overlay.</summary>
+    public readonly GameObject Menu;
 
     /// <param name="tutorialsDone">The booster and upgrade tutorials are behind the player (their preferences exist).</param>
     public HudTestHost(bool tutorialsDone = true, bool tutorialMatch = false)
@@ -50,25 +51,12 @@ internal sealed class HudTestHost : IDisposable
         match.SetActive(true);
         DataHooks.Match = new MatchHooks(); // the data hub reads the real GameManager
 
-        Root = World.CreateObject("MenuRoot").AddComponent<UIController>();
-        Root.multiplyImages = World.Instantiate(World.Scenes.Templates.Load(MultiplyImagesTemplate)
-            ?? throw new InvalidOperationException("No menu sprites.")).GetComponent<MultiplyImages>();
-        Root.GameObject.AddComponent<PointerHover>(); // the main scene's menu canvas carries it
         Ads = World.CreateObject("Ads").AddComponent<AdsManager>();
-
-        var popups = World.CreateRect("PopUpsPanel", null, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        Popups = popups.GameObject.AddComponent<PopUpsPanel>();
-        ExitPanel = World.CreateRect("ExitPanel", popups, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GameObject;
-        Popups.exitPanel = ExitPanel;
-        Popups.openHeroPanel = World.CreateRect("NewHero", popups, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero)
-            .GameObject.AddComponent<UINewHeroOpened>();
-        ExitPanel.SetActive(false);
-        Popups.openHeroPanel.GameObject.SetActive(false);
-        popups.GameObject.SetActive(false);
-
-        var template = World.Scenes.Templates.Load(HudTemplate) ?? throw new InvalidOperationException("No HUD template.");
-        Gui = World.Instantiate(template).GetComponent<GUI>()!;
-        Gui.popUpsPanel = Popups;
+        Menu = World.Instantiate(World.Scenes.Templates.Load(MenuTemplate) ?? throw new InvalidOperationException("No main menu template."));
+        Gui = Menu.GetComponentInChildren<GUI>(includeInactive: true)!;
+        Root = Menu.GetComponentInChildren<UIController>(includeInactive: true)!;
+        Popups = Menu.GetComponentInChildren<PopUpsPanel>(includeInactive: true)!;
+        ExitPanel = Popups.exitPanel!;
         Host.Step();
     }
 

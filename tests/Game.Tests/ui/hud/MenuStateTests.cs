@@ -106,7 +106,7 @@ public class MenuStateTests
         using var hud = new HudTestHost();
         Assert.Same(hud.Gui, DataLoader.gui);
         Assert.True(DataLoader.initialized);
-        Assert.True(hud.Gui.GetComponent<Canvas>()!.Enabled);
+        Assert.True(hud.Gui.GetComponentInParent<Canvas>()!.Enabled);
         Assert.Same(hud.Gui, Assert.IsType<GuiMenuHooks>(DataHooks.Menus).Gui);
         Assert.True(DataHooks.Menus.GuiPresent);
         Assert.True(hud.Gui.maxWidthProgressToBoss > 0 && hud.Gui.maxWidthBossHealth > 0);
@@ -183,7 +183,7 @@ public class MenuStateTests
     {
         using var hud = new HudTestHost();
         var sprites = hud.Root.multiplyImages!.soundButtons;
-        var sound = hud.Data.AddSoundManager();
+        var sound = SoundManager.Instance!; // the main menu's own
         sound.MuteMusic();
         Assert.Same(sprites.active, hud.Gui.btn_music!.TargetGraphic!.Sprite);
         Assert.Same(sprites.inactive, hud.Gui.btn_sound!.TargetGraphic!.Sprite);
