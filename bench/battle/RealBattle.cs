@@ -1,7 +1,6 @@
 using System.Numerics;
 using LastSquad.Game;
 using LastSquad.Platform;
-using LastSquad.Platform.Audio;
 
 namespace LastSquad.Benchmarks.Battle;
 
@@ -47,7 +46,6 @@ public sealed class RealBattle : IDisposable
 
         StartDataHub(w);
         w.Application.SystemLanguage = "English";
-        AudioSystem.Install(w);
         w.Instantiate(Template(w, "Prefabs/SoundManager"));
 
         float scale = units / (float)PvpUnits;

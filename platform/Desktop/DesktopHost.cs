@@ -144,9 +144,15 @@ public sealed class DesktopHost : IDisposable
         foreach (var (key, code) in KeyMap)
             if (IsKeyDown(key)) keysHeld.Add(code);
         var mouse = GetMousePosition();
+        var pointer = new Vector2(mouse.X, mouse.Y);
+        bool down = IsMouseButtonDown(MouseButton.Left);
+        options.Script?.Apply(World.Time.UnscaledTimeAsDouble, keysHeld, ref pointer, ref down, shotsDue);
         World.Input.SetScreenSize(GetScreenWidth(), GetScreenHeight());
-        World.Input.BeginFrame(keysHeld, new Vector2(mouse.X, mouse.Y), IsMouseButtonDown(MouseButton.Left), GetMouseWheelMove());
+        World.Input.BeginFrame(keysHeld, pointer, down, GetMouseWheelMove());
     }
+
+    // Screenshots the script asks for this frame.
+    private readonly List<string> shotsDue = new();
 
     private void Draw(bool lastFrame)
     {
@@ -158,6 +164,8 @@ public sealed class DesktopHost : IDisposable
             try { layer.Draw(World, frame); }
             catch (Exception e) { World.Log.Error($"Drawing layer {layer.GetType().Name} failed: {e}"); }
         }
+        foreach (var shot in shotsDue) SaveScreenshot(shot);
+        shotsDue.Clear();
         if (lastFrame && options.ScreenshotPath is { } path) SaveScreenshot(path);
         EndDrawing();
     }

@@ -128,9 +128,10 @@ public sealed class LoadingScene : Component
         var line = new System.Text.StringBuilder("Start-up: the menu takes clicks at ");
         line.Append(Time.RealtimeAsDouble.ToString("0.00", CultureInfo.InvariantCulture)).Append(" s");
         double last = 0;
-        foreach (var (stage, at) in stages)
+        for (int i = 0; i < stages.Count; i++)
         {
-            line.Append(last == 0 ? " (" : ", ").Append(stage).Append(' ')
+            var (stage, at) = stages[i];
+            line.Append(i == 0 ? " (" : ", ").Append(stage).Append(' ')
                 .Append((at - last).ToString("0.00", CultureInfo.InvariantCulture));
             last = at;
         }

@@ -102,7 +102,9 @@ internal static class ObjectCloner
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var list = (IList)value;
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            // The parameterless constructor: asking for a capacity goes through the reflection
+            // binder, which costs a few arrays of garbage for every list of every copy.
+            var copy = (IList)Activator.CreateInstance(type)!;
             foreach (var item in list) copy.Add(CopyValue(item, map));
             return copy;
         }

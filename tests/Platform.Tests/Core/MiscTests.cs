@@ -103,14 +103,14 @@ public class HostOptionTests
     [Fact]
     public void All_flags_parse()
     {
-        var o = HostOptions.Parse(["--data-dir", "/tmp/x", "--seed", "42", "--frames", "300", "--screenshot", "a.png", "--fullscreen", "--scene", "UiSample", "--window", "1080x1920", "--play"], out var errors);
+        var o = HostOptions.Parse(["--data-dir", "/tmp/x", "--seed", "42", "--frames", "300", "--screenshot", "a.png", "--fullscreen", "--scene", "MainScene", "--window", "1080x1920", "--play"], out var errors);
         Assert.Empty(errors);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal(42, o.Seed);
         Assert.Equal(300, o.Frames);
         Assert.Equal("a.png", o.ScreenshotPath);
         Assert.True(o.Fullscreen);
-        Assert.Equal("UiSample", o.Scene);
+        Assert.Equal("MainScene", o.Scene);
         Assert.Equal((1080, 1920), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Play);
         Assert.False(HostOptions.Parse([], out _).Play);
