@@ -142,6 +142,31 @@ public sealed class MainSceneJourneyTests
     }
 
     [Fact]
+    public void Giving_up_from_the_pause_layer_shows_the_results_uncovered_and_their_ok_leads_back_to_a_running_menu()
+    {
+        using var storage = new ProgramRun.Storage();
+        using var run = new ProgramRun(storage, record: _ => { });
+        run.WaitForMenu();
+        var gui = run.Gui;
+        run.Play();
+        run.Host.StepSeconds(1);
+        run.Host.TapKey(KeyCode.Escape);
+        run.Host.Step();
+        Assert.True(gui.PauseUI!.ActiveSelf);
+
+        run.Tap(gui.PauseUI.Transform.Find("Panel/GiveUp")!);
+        Assert.True(run.ResultsShown);
+        Assert.False(gui.PauseUI.ActiveSelf);
+        Assert.Equal(1, run.Record.gamesPlayed);
+        // The popup takes the press: nothing lies over its OK.
+        run.LeaveResults();
+        Assert.Equal(GameModes.Idle, run.Game.currentGameMode);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        run.Host.StepSeconds(0.5);
+        Assert.Equal("Menu", gui.mainMenuAnim!.CurrentStateName);
+    }
+
+    [Fact]
     public void Choosing_another_language_in_the_options_relocalizes_every_text_shown_in_the_menu_and_then_in_a_match()
     {
         using var storage = new ProgramRun.Storage();
