@@ -78,6 +78,8 @@ public sealed class MainSceneJourneyTests
         run.Host.StepSeconds(0.5);
         Assert.Equal("Menu", gui.mainMenuAnim.CurrentStateName);
         Assert.True(run.PlayButton.IsInteractable());
+        Assert.False(gui.PlayUI!.ActiveInHierarchy); // the match's HUD left with the match
+        Assert.False(gui.JoystickUI.ActiveInHierarchy);
         Assert.Equal(MenuMoney(), gui.moneyText.Value);
         Assert.NotEqual(moneyInMatch, gui.moneyText.Value);
         Assert.Equal(1, run.Record.gamesPlayed);
