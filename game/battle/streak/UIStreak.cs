@@ -143,5 +143,5 @@ public sealed partial class UIStreak : Component
         LanguageManager.instance is { } manager && manager.Exists ? manager.GetLocalizedText(key) : LanguageManager.GetDefaultStringByKey(key);
 
     private Font? LanguageFont() =>
-        LanguageManager.instance is { currentLanguage.font: { Length: > 0 } name } ? UiSystem.Of(World).Fonts.Get(name) : null;
+        LanguageManager.instance is { currentLanguage.font: { Length: > 0 } name } ? LastSquad.Game.LanguageFont.Resolve(World, name) : null;
 }

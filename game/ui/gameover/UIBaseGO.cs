@@ -97,7 +97,7 @@ public abstract partial class UIBaseGO : Component
 
     public virtual void SetPopupDifferentData()
     {
-        if (popUpName is not null) HudTexts.Write(popUpName, popUpName.Value);
+        if (popUpName is not null) LanguageFont.SetLocalized(popUpName, popUpName.Value);
     }
 
     public virtual void OnPopupAnimationCompleted()

@@ -31,7 +31,7 @@ public partial class UIGamePlayGO : UIBaseGO
             PlayGameOverSound();
         }
         if (scoreText is not null && Language is { } language)
-            HudTexts.Write(scoreText, language.GetLocalizedText(LanguageKeysEnum.Score) + ": " + AbbreviationUtility.AbbreviateNumber(score, 3));
+            LanguageFont.SetLocalized(scoreText, language.GetLocalizedText(LanguageKeysEnum.Score) + ": " + AbbreviationUtility.AbbreviateNumber(score, 3));
         Gui?.gameOverManager?.SetPopupHeight(PopupHeight);
         if (coinsCountText is not null) coinsCountText.Value = "0";
         if (expCountText is not null) expCountText.Value = "0";
@@ -44,7 +44,7 @@ public partial class UIGamePlayGO : UIBaseGO
         if (popUpName is null || Language is not { } language) return;
         bool tutorial = IsTutorialNow;
         var title = language.GetLocalizedText(tutorial ? LanguageKeysEnum.Tutorial_Completed : LanguageKeysEnum.Game_over);
-        HudTexts.Write(popUpName, language.GetLocalizedText(title));
+        LanguageFont.SetLocalized(popUpName, language.GetLocalizedText(title));
         // The size is also the best fit's ceiling, so a long translation still fits the ribbon.
         popUpName.FontSize = popUpName.MaxSize = tutorial ? 75 : 100;
     }

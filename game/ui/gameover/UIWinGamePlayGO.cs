@@ -19,7 +19,7 @@ public partial class UIWinGamePlayGO : UIBaseGO
         DataHooks.Services.LogEvent("WorldCompletedGameOver", UIGamePlayGO.GameOverParameters(this, newcoins, newScorners, exp, score, time));
         UIGamePlayGO.PlayGameOverSound();
         if (scoreText is not null && Language is { } language)
-            HudTexts.Write(scoreText, language.GetLocalizedText(LanguageKeysEnum.Score) + ": " + score.ToString(CultureInfo.InvariantCulture));
+            LanguageFont.SetLocalized(scoreText, language.GetLocalizedText(LanguageKeysEnum.Score) + ": " + score.ToString(CultureInfo.InvariantCulture));
         Gui?.gameOverManager?.SetPopupHeight(PopupHeight);
         if (coinsCountText is not null) coinsCountText.Value = "0";
         if (scornersCountText is not null) scornersCountText.Value = "0";
@@ -38,7 +38,7 @@ public partial class UIWinGamePlayGO : UIBaseGO
     public override void SetPopupDifferentData()
     {
         base.SetPopupDifferentData();
-        if (popUpName is not null) HudTexts.Write(popUpName, "World Completed");
+        if (popUpName is not null) LanguageFont.SetLocalized(popUpName, "World Completed");
     }
 
     public override void OnPopupAnimationCompleted()

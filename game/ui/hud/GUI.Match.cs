@@ -97,6 +97,11 @@ public partial class GUI
         pauseReady = false;
         SoundManager.Instance?.PlayStepsSound(false);
         JoystickUI?.SetActive(false);
+        // Given up from the pause layer: the layer goes with the match, or it would cover the results.
+        PauseUI?.SetActive(false);
+        StopRoutine(resume);
+        resume = null;
+        CountdownLayer?.SetActive(false);
         UpdateMoney();
 
         if (IsTutorialNow)

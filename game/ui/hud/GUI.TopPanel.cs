@@ -73,7 +73,7 @@ public partial class GUI
         {
             SetWidth(fillBossHealth, HealthFraction(maxCountHealth, countHealth) * maxWidthBossHealth);
             if (bossNameText is not null && LanguageManager.instance is { } language)
-                HudTexts.Write(bossNameText, language.GetLocalizedText(name));
+                LanguageFont.SetLocalized(bossNameText, language.GetLocalizedText(name));
         }
         else SetWidth(fillBossHealth, 0f);
     }
@@ -101,7 +101,7 @@ public partial class GUI
         var worlds = WorldsInfo.Instance;
         int index = (Game?.currentWorldNumber ?? 1) - 1;
         if (worlds is not null && index >= 0 && index < worlds.worldsData.Count && LanguageManager.instance is { } language)
-            HudTexts.Write(textWorldName, language.GetLocalizedText(worlds.worldsData[index].worldName));
+            LanguageFont.SetLocalized(textWorldName, language.GetLocalizedText(worlds.worldsData[index].worldName));
         banner.SetActive(true);
         float alpha = 0f;
         SetBannerAlpha(alpha);

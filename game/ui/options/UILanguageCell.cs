@@ -19,7 +19,7 @@ public sealed class UILanguageCell : Component
         var entry = manager.languages.FirstOrDefault(l => l.language == selectedLanguage);
         if (entry is null) return;
         languageText!.Value = LanguageFont.DisplayName(entry);
-        languageText.Font = LanguageFont.Resolve(World, entry.font);
+        languageText.Font = LanguageFont.Resolve(World, entry.font, languageText.Font?.Name);
     }
 
     /// <summary>

@@ -9,25 +9,28 @@ namespace LastSquad.Game;
 /// </summary>
 public static class LanguageFont
 {
-    private static readonly Dictionary<string, string> Faces = new(StringComparer.Ordinal)
-    {
-        ["LatinCyrillic"] = "NotoSans-Bold",
-        ["Arabic"] = "NotoSansArabic-Bold",
-        ["SimplifiedChinese"] = "NotoSansCJK-Bold",
-    };
+    /// <summary>
+    /// The installed face for a language's font ("Fonts/Arabic", "Fonts/SimplifiedChinese", any
+    /// other Latin and Cyrillic), in the weight of the face a widget has now (bold unless regular).
+    /// </summary>
+    public static Font Resolve(World world, string fontName, string? currentFace = null) =>
+        UiSystem.Of(world).Fonts.Get(FaceFor(fontName, currentFace ?? FontLibrary.DefaultFont));
 
-    /// <summary>The font for a language's font name ("Fonts/Arabic"); other names go to the font library as they are.</summary>
-    public static Font Resolve(World world, string fontName)
+    public static string FaceFor(string languageFont, string currentFace)
     {
-        var name = fontName[(fontName.LastIndexOf('/') + 1)..];
-        return UiSystem.Of(world).Fonts.Get(Faces.GetValueOrDefault(name, name));
+        string weight = currentFace.EndsWith("-Regular", StringComparison.Ordinal) ? "Regular" : "Bold";
+        string family = languageFont.EndsWith("Arabic", StringComparison.Ordinal) ? "NotoSansArabic"
+            : languageFont.EndsWith("Chinese", StringComparison.Ordinal) ? "NotoSansCJK"
+            : "NotoSans";
+        return family + "-" + weight;
     }
 
     /// <summary>Puts the text in the current language's font (unchanged while no language is set).</summary>
     public static void SetCurrentFont(this Text text)
     {
         if (LanguageManager.instance is not { } manager || !manager.Exists || manager.currentLanguage is null) return;
-        text.Font = Resolve(text.World, manager.currentLanguage.font);
+        var face = FaceFor(manager.currentLanguage.font, text.Font?.Name ?? FontLibrary.DefaultFont);
+        if (text.Font?.Name != face) text.Font = UiSystem.Of(text.World).Fonts.Get(face);
     }
 
     /// <summary>Writes the text in the current language's font.</summary>

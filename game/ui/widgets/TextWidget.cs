@@ -36,7 +36,7 @@ public sealed class TextWidget : Component, ITextWidget
         set
         {
             fontName = value ?? "";
-            if (fontName.Length > 0) Target.Font = LanguageFont.Resolve(World, fontName);
+            if (fontName.Length > 0) Target.Font = LanguageFont.Resolve(World, fontName, Target.Font?.Name);
         }
     }
 

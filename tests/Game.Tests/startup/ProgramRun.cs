@@ -116,7 +116,14 @@ internal sealed class ProgramRun : IDisposable
     public void LeaveResults()
     {
         Host.StepUntil(() => ResultsShown && ResultsPopup.buttonOk!.IsInteractable(), 300, "the results to take clicks");
-        Tap(ResultsPopup.buttonOk!);
+        var ok = ResultsPopup.buttonOk!;
+        // Pressed where a player sees it: whatever lies over it takes the press instead.
+        UiSystem.Of(World).FitCanvases();
+        var corners = ((RectTransform)ok.Transform).GetWorldCorners();
+        var c = (corners[0] + corners[2]) / 2;
+        var hit = UiSystem.Of(World).Raycast(new Vector2(c.X, World.Input.ScreenHeight - c.Y));
+        Assert.True(hit is not null && hit.Transform.IsChildOf(ok.Transform), $"the OK button is covered by {hit?.GameObject.Path}");
+        Tap(ok);
         Host.Step();
     }
 
