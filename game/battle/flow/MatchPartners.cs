@@ -6,8 +6,8 @@ namespace LastSquad.Game;
 /// <summary>
 /// The managers the match flow drives, reached through one object: a match start or end is a
 /// fixed sequence of these calls, and tests watch that sequence by replacing the object. Every
-/// call does nothing when its manager is not in the scene. The arena managers and the bottom
-/// menu panel don't exist yet; their calls do nothing until they land.
+/// call does nothing when its manager is not in the scene. The arena managers don't exist yet;
+/// their calls do nothing until they land.
 /// </summary>
 public class MatchPartners
 {
@@ -51,7 +51,17 @@ public class MatchPartners
 
     /// <summary>
     /// After a world change: the bottom panel's video button reset, the heroes content opened,
-    /// the popups hidden and the new world checked. Not built yet.
+    /// the popups hidden and the new world checked.
     /// </summary>
-    public virtual void MenusAfterWorldChange() { }
+    public virtual void MenusAfterWorldChange()
+    {
+        var panel = UIController.instance?.scrollControllers.bottomScrollController;
+        if (panel)
+        {
+            panel!.ResetVideoButton();
+            panel.buttonsPanel?.OpenHeroContent();
+        }
+        if (DataLoader.gui is GUI { popUpsPanel: { } popups } && popups) popups.GameObject.SetActive(false);
+        if (panel) panel!.CheckNewWorld(false);
+    }
 }

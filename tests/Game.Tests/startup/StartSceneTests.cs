@@ -83,4 +83,27 @@ public sealed class StartSceneTests
         Assert.Equal("Menu", run.Gui.mainMenuAnim!.CurrentStateName);
         Assert.Empty(run.Host.Logs.OfLevel(LogLevel.Error));
     }
+
+    [Fact]
+    public void Going_to_a_world_from_the_worlds_tab_comes_back_to_the_heroes_tab_with_the_popups_closed()
+    {
+        using var storage = new ProgramRun.Storage();
+        using var run = new ProgramRun(storage, record: r =>
+        {
+            foreach (var boss in BossInfo.Instance!.bossesByWorld[0].bosses) r.killedBosses.Add(new KilledBosses { name = boss.bossName, count = 1 });
+        });
+        run.WaitForMenu();
+        var tabs = UIController.instance!.scrollControllers.bottomScrollController!.buttonsPanel!;
+        tabs.OpenWorldsContent();
+        run.Gui.popUpsPanel!.ShowOptions();
+        run.Host.Step();
+
+        run.Game.GoToWorld(1);
+        Assert.True(storage.Prefs.HasKey(StaticConstants.WorldChecked + "1"));
+        run.Host.StepUntil(() => !run.Gui.loadingScreen!.GameObject.ActiveSelf, 900, "the overlay to fade");
+        Assert.Equal(2, run.Game.currentWorldNumber);
+        Assert.Equal(UIBottomPanelButtons.Heroes, tabs.currentSelectedIndex);
+        Assert.False(run.Gui.popUpsPanel.IsShown);
+        Assert.Equal(2, storage.Prefs.GetInt(StaticConstants.currentWorld));
+    }
 }
