@@ -19,20 +19,24 @@ public sealed class Drawables
 public sealed class DrawableList<T> where T : Component
 {
     private readonly List<T> items = new();
+    // Each item's place, so enabling and disabling a pooled shot costs the same in a crowd of any size.
+    private readonly Dictionary<T, int> places = new(ReferenceEqualityComparer.Instance);
 
     public int Count => items.Count;
     public T this[int index] => items[index];
 
     internal void Add(T item)
     {
-        if (!items.Contains(item)) items.Add(item);
+        if (!places.TryAdd(item, items.Count)) return;
+        items.Add(item);
     }
 
     internal void Remove(T item)
     {
-        int i = items.IndexOf(item);
-        if (i < 0) return;
-        items[i] = items[^1];
+        if (!places.Remove(item, out int i)) return;
+        var last = items[^1];
+        items[i] = last;
         items.RemoveAt(items.Count - 1);
+        if (!ReferenceEquals(last, item)) places[last] = i;
     }
 }
