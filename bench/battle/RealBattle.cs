@@ -29,14 +29,12 @@ public sealed class RealBattle : IDisposable
 
     private const string Fx = "Prefabs/Fx/";
 
-    private readonly BenchDataHooks hooks;
-
     public RealBattle(int units, int seed = 1, bool sturdyZombies = false)
     {
-        BenchDataHooks.ResetStatics();
-        hooks = BenchDataHooks.Install();
         Host = new HeadlessHost(new HeadlessOptions { Seed = seed, ComponentAssemblies = [typeof(GameBoot).Assembly] });
         var w = Host.World;
+        // A fixed day, so the run doesn't depend on the calendar.
+        TimeManager.DeviceClock = static () => new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
         Steps = new StepTimer();
         // Around the physics world's hook (navigation moves its agents inside it).
         w.AddFixedStepHook(Steps.PhysicsBegin);
@@ -55,8 +53,7 @@ public sealed class RealBattle : IDisposable
         int pickups = (int)MathF.Round(PvpPickups * scale);
 
         Manager = MakeManager(w);
-        var centre = w.CreateObject("CameraTarget").AddComponent<CameraTarget>();
-        CameraTarget.instance = centre;
+        w.CreateObject("CameraTarget").AddComponent<CameraTarget>();
         var squadTarget = w.CreateObject("Test").AddComponent<Test>();
         MakeCamera(w);
         MakePooler(w);
@@ -97,9 +94,8 @@ public sealed class RealBattle : IDisposable
         var go = w.CreateObject("GameManager");
         go.SetActive(false);
         var gm = go.AddComponent<GameManager>();
-        GameManager.instance = gm;
+        w.State.Set(gm);
         gm.currentGameMode = GameModes.GamePlay;
-        hooks.Mode = GameModes.GamePlay;
         gm.prefabHealingFx = Template(w, Fx + "Units/HealingFx");
         gm.prefabTakeDamageSurvivor = Template(w, Fx + "Units/TakeDamageSurvivor");
         gm.prefabBafFx = Template(w, Fx + "Units/BafFx");
@@ -137,7 +133,6 @@ public sealed class RealBattle : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        BenchDataHooks.ResetStatics();
     }
 }
 

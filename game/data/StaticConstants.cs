@@ -108,8 +108,18 @@ public static class StaticConstants
     /// <summary>(current - min) / (max - min), not clamped.</summary>
     public static float GetPercentageBetweenPoints(float current, float min, float max) => (current - min) / (max - min);
 
-    /// <summary>Network reachability hook; the platform sets it when it can tell.</summary>
-    public static Func<bool> NetworkReachable { get; set; } = () => true;
+    /// <summary>Network reachability hook of the current world; the platform sets it when it can tell.</summary>
+    public static Func<bool> NetworkReachable
+    {
+        get => WorldState.Current<Reachability>()?.probe ?? Reachability.Always;
+        set => WorldState.CurrentOf<Reachability>().probe = value;
+    }
+
+    private sealed class Reachability
+    {
+        public static readonly Func<bool> Always = static () => true;
+        public Func<bool> probe = Always;
+    }
 
     public static bool IsConnectedToInternet()
     {

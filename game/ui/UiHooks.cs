@@ -12,7 +12,12 @@ namespace LastSquad.Game;
 /// </summary>
 public class UiHooks
 {
-    public static UiHooks Current { get; set; } = new();
+    /// <summary>The current world's hooks; a world makes the defaults on first use.</summary>
+    public static UiHooks Current
+    {
+        get => World.Current?.State.Of<UiHooks>() ?? new UiHooks();
+        set => WorldState.SetCurrent(value);
+    }
 
     private static GameManager? Flow => GameManager.instance is { } g && g.Exists ? g : null;
 
@@ -22,9 +27,9 @@ public class UiHooks
     /// <summary>GameManager.instance.operation: the additive scene load of a mode change, or null.</summary>
     public virtual AsyncOperation? ModeChangeOperation => Flow?.operation;
 
-    public virtual GameModes CurrentGameMode => DataHooks.Match.CurrentGameMode;
+    public virtual GameModes CurrentGameMode => BattleState.Mode;
 
-    public virtual int CurrentWorldNumber => DataHooks.Match.CurrentWorldNumber;
+    public virtual int CurrentWorldNumber => BattleState.WorldNumber;
 
     /// <summary>GameManager.ArenaReadyToStart, once the mode-change overlay has faded.</summary>
     public virtual void ArenaReadyToStart() => Flow?.ArenaReadyToStart();

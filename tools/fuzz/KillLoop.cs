@@ -22,6 +22,8 @@ public static class KillLoop
     public static int Run(string folder)
     {
         Directory.CreateDirectory(folder);
+        // The store's settings live in a world, as in the game.
+        using var host = new HeadlessHost();
         SaveManager.debug = false;
         var savePath = Path.Combine(folder, SaveFile);
         SaveData? loaded = null;

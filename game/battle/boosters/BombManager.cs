@@ -11,7 +11,7 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed class BombManager : Component
 {
-    public static BombManager? instance;
+    public static BombManager? instance => Singleton.Get<BombManager>();
 
     public GameObject? bombardmentWarningUI;
     /// <summary>The bomb target template.</summary>
@@ -34,9 +34,9 @@ public sealed class BombManager : Component
     /// <summary>Game time at which the current phase starts.</summary>
     [NotSerialized] public float startBombardmentTime;
 
-    public override void Awake() => Singleton.TakeNewest(ref instance, this);
+    public override void Awake() => Singleton.TakeNewest(this);
 
-    public override void OnDestroy() => Singleton.Release(ref instance, this);
+    public override void OnDestroy() => Singleton.Release(this);
 
     public void StartGame()
     {

@@ -10,19 +10,25 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed partial class CameraTarget : Component
 {
-    public static CameraTarget? instance;
+    public static CameraTarget? instance => Singleton.Get<CameraTarget>();
 
     /// <summary>
     /// The player's squad centre in PVP, null while there is none. The PVP match sets it; until
     /// then the camera target stays put in PVP.
     /// </summary>
-    public static Func<Vector3?>? pvpSquadCentre;
+    public static Func<Vector3?>? pvpSquadCentre
+    {
+        get => WorldState.Current<PvpCentre>()?.centre;
+        set => WorldState.CurrentOf<PvpCentre>().centre = value;
+    }
 
-    public override void Awake() => instance = this;
+    private sealed class PvpCentre { public Func<Vector3?>? centre; }
+
+    public override void Awake() => Singleton.TakeNewest(this);
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Singleton.Release(this);
     }
 
     public override void Update()

@@ -11,7 +11,7 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed class BossSpawnManager : Component
 {
-    public static BossSpawnManager? instance { get; private set; }
+    public static BossSpawnManager? instance => Singleton.Get<BossSpawnManager>();
 
     public Camera? cam;
     [NotSerialized] public int groundLayerMask;
@@ -29,7 +29,7 @@ public sealed class BossSpawnManager : Component
 
     public override void Awake()
     {
-        instance = this;
+        Singleton.TakeNewest(this);
         // Set here as well as on the first frame, so a search asked before that frame works.
         SetMasks();
     }
@@ -42,7 +42,7 @@ public sealed class BossSpawnManager : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Singleton.Release(this);
     }
 
     private void SetMasks()

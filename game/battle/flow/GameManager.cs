@@ -9,7 +9,7 @@ namespace LastSquad.Game;
 /// </summary>
 public partial class GameManager : Component
 {
-    public static GameManager? instance;
+    public static GameManager? instance => Singleton.Get<GameManager>();
 
     [NotSerialized] public AsyncOperation? operation;
     [NotSerialized] public float Points;
@@ -61,7 +61,7 @@ public partial class GameManager : Component
 
     public override void Awake()
     {
-        Singleton.TakeNewest(ref instance, this);
+        Singleton.TakeNewest(this);
         if (!Store.HasKey(StaticConstants.TutorialCompleted))
         {
             isTutorialNow = true;
@@ -80,7 +80,7 @@ public partial class GameManager : Component
         StartRoutine(WaitForScene(OpenGame));
     }
 
-    public override void OnDestroy() => Singleton.Release(ref instance, this);
+    public override void OnDestroy() => Singleton.Release(this);
 
     private void OpenGame() => SpawnStartSquad();
 

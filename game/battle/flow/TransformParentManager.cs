@@ -5,7 +5,7 @@ namespace LastSquad.Game;
 /// <summary>The parents under which the battle creates its objects, so the scene stays grouped.</summary>
 public sealed partial class TransformParentManager : Component
 {
-    public static TransformParentManager? Instance { get; private set; }
+    public static TransformParentManager? Instance => Singleton.Get<TransformParentManager>();
 
     /// <summary>Cameras that draw heroes and bosses into menu cells.</summary>
     public Transform? upgradePanelCams;
@@ -17,10 +17,10 @@ public sealed partial class TransformParentManager : Component
     /// <summary>Effects and floating texts.</summary>
     public Transform? fx;
 
-    public override void Awake() => Instance = this;
+    public override void Awake() => Singleton.TakeNewest(this);
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        Singleton.Release(this);
     }
 }

@@ -9,8 +9,11 @@ namespace LastSquad.Game;
 /// </summary>
 public partial class WavesManager : Component
 {
-    public static WavesManager? instance;
-    public static bool inGameWavesActive;
+    public static WavesManager? instance => Singleton.Get<WavesManager>();
+    /// <summary>True while a world match's waves run (false behind the menu).</summary>
+    public static bool inGameWavesActive { get => WorldState.Current<MatchWaves>()?.active ?? false; set => WorldState.CurrentOf<MatchWaves>().active = value; }
+
+    private sealed class MatchWaves { public bool active; }
 
     [NotSerialized] public List<ZombiesSpawn> zombiesSpawns = new();
     public List<int> chances = new();
@@ -36,12 +39,12 @@ public partial class WavesManager : Component
 
     public override void Awake()
     {
-        Singleton.TakeNewest(ref instance, this);
+        Singleton.TakeNewest(this);
         inGameWavesActive = false;
         BattleDataCheck.CheckChances(this);
     }
 
-    public override void OnDestroy() => Singleton.Release(ref instance, this);
+    public override void OnDestroy() => Singleton.Release(this);
 
     private static GameManager? Flow => GameManager.instance;
     private static int WorldNumber => GameManager.instance ? GameManager.instance!.currentWorldNumber : 1;

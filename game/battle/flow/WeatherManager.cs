@@ -26,19 +26,19 @@ public sealed class WeatherManager : Component
         }
     }
 
-    public static WeatherManager? Instance { get; private set; }
+    public static WeatherManager? Instance => Singleton.Get<WeatherManager>();
 
     public List<WeatherObject> weatherWeights = new();
 
     public override void Awake()
     {
-        Instance = this;
+        Singleton.TakeNewest(this);
         BattleDataCheck.CheckWeather(this);
     }
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        Singleton.Release(this);
     }
 
     public void EnableRandomWeather()
@@ -56,7 +56,7 @@ public sealed class WeatherManager : Component
     private static bool IsRainWorld()
     {
         var worlds = WorldsInfo.Instance;
-        int n = DataHooks.Match.CurrentWorldNumber;
+        int n = BattleState.WorldNumber;
         return worlds is not null && n >= 1 && n <= worlds.worldsData.Count && worlds.GetCurrentWorld().worldName == LanguageKeysEnum.Rain_City;
     }
 }

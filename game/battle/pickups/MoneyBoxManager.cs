@@ -10,7 +10,7 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed partial class MoneyBoxManager : Component
 {
-    public static MoneyBoxManager? instance;
+    public static MoneyBoxManager? instance => Singleton.Get<MoneyBoxManager>();
 
     [NotSerialized] public List<MoneyBoxSpawn> places = new();
     public MoneyBox? prefabMoneyBox;
@@ -25,7 +25,7 @@ public sealed partial class MoneyBoxManager : Component
 
     private readonly List<MoneyBox> templates = new();
 
-    public override void Awake() => Singleton.TakeNewest(ref instance, this);
+    public override void Awake() => Singleton.TakeNewest(this);
 
     // The pointer belongs to the HUD, which the main scene places from its own template.
     public override void Start()
@@ -33,7 +33,7 @@ public sealed partial class MoneyBoxManager : Component
         if (!pointer) pointer = FindFirst<MoneyBoxPointer>(includeInactive: true);
     }
 
-    public override void OnDestroy() => Singleton.Release(ref instance, this);
+    public override void OnDestroy() => Singleton.Release(this);
 
     public void StartGame()
     {

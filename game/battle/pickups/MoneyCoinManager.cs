@@ -9,7 +9,7 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed partial class MoneyCoinManager : Component
 {
-    public static MoneyCoinManager? instance;
+    public static MoneyCoinManager? instance => Singleton.Get<MoneyCoinManager>();
 
     [NotSerialized] public MoneyCoinSpawn[] places = [];
     public MoneyCoin? prefabMoneyCoin;
@@ -19,9 +19,9 @@ public sealed partial class MoneyCoinManager : Component
     /// <summary>The value of one coin in this match.</summary>
     [NotSerialized] public double coinMoney;
 
-    public override void Awake() => Singleton.TakeNewest(ref instance, this);
+    public override void Awake() => Singleton.TakeNewest(this);
 
-    public override void OnDestroy() => Singleton.Release(ref instance, this);
+    public override void OnDestroy() => Singleton.Release(this);
 
     public void StartGame()
     {

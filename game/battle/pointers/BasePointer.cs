@@ -20,8 +20,12 @@ public abstract class BasePointer : Component
     public Text? distanceText;
     public float showDistance = 20f;
     /// <summary>Margins the HUD keeps free at the bottom and top of the screen (the safe area), shared by every pointer.</summary>
-    public static float bottomOffset = 200f;
-    public static float topOffset;
+    public static float bottomOffset { get => Margins?.bottom ?? DefaultBottomOffset; set => WorldState.CurrentOf<ScreenMargins>().bottom = value; }
+    public static float topOffset { get => Margins?.top ?? 0f; set => WorldState.CurrentOf<ScreenMargins>().top = value; }
+    public const float DefaultBottomOffset = 200f;
+
+    private sealed class ScreenMargins { public float bottom = DefaultBottomOffset, top; }
+    private static ScreenMargins? Margins => WorldState.Current<ScreenMargins>();
     [NotSerialized] public Animator? showPointerAnim;
     [NotSerialized] public RectTransform? pointerImage;
     [NotSerialized] public Transform? cameraTarget;

@@ -12,7 +12,7 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed partial class SpawnManager : Component
 {
-    public static SpawnManager? instance;
+    public static SpawnManager? instance => Singleton.Get<SpawnManager>();
 
     [NotSerialized] public List<SurvivorSpawn> survivorSpawns = new();
     /// <summary>Seconds between regular single drops; 0 or less switches them off.</summary>
@@ -29,9 +29,9 @@ public sealed partial class SpawnManager : Component
 
     private readonly List<SurvivorSpawn> candidates = new();
 
-    public override void Awake() => Singleton.TakeNewest(ref instance, this);
+    public override void Awake() => Singleton.TakeNewest(this);
 
-    public override void OnDestroy() => Singleton.Release(ref instance, this);
+    public override void OnDestroy() => Singleton.Release(this);
 
     public void StartGame()
     {
@@ -159,7 +159,7 @@ public sealed partial class SpawnManager : Component
         }
         catch (ArgumentOutOfRangeException)
         {
-            Log.Error($"The boss catalogue has no boss of world {DataHooks.Match.CurrentWorldNumber} to give the start survivors; none are placed.");
+            Log.Error($"The boss catalogue has no boss of world {BattleState.WorldNumber} to give the start survivors; none are placed.");
             return 0;
         }
     }

@@ -17,7 +17,7 @@ public sealed partial class UIStreak : Component
     private static readonly string[] TierWords =
         ["", "Killing Spree", "Brutal", "Rampage", "Killing Frenzy", "Overkill", "Unstoppable", "Killpocalypse", "Killionaire"];
 
-    public static UIStreak? instance { get; private set; }
+    public static UIStreak? instance => Singleton.Get<UIStreak>();
 
     public Text? text;
     public Text? textFront;
@@ -38,11 +38,11 @@ public sealed partial class UIStreak : Component
     public float speed = 5f;
     [NotSerialized] public Routine? fxPlay;
 
-    public override void Awake() => instance = this;
+    public override void Awake() => Singleton.TakeNewest(this);
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Singleton.Release(this);
     }
 
     public override void Start() => text?.GameObject.SetActive(false);

@@ -2,12 +2,22 @@ using LastSquad.Platform;
 
 namespace LastSquad.Game;
 
-/// <summary>What the units read of the match: the live match manager, its mode and the tutorial flag.</summary>
+/// <summary>
+/// What the rest of the game reads of the match: the live match manager, its mode, world and
+/// tutorial flag, its points and waves; an idle game in world 1 while there is no manager.
+/// </summary>
 internal static class BattleState
 {
     public static GameManager? Manager => EngineObject.Alive(GameManager.instance) ? GameManager.instance : null;
 
     public static GameModes Mode => Manager?.currentGameMode ?? GameModes.Idle;
+
+    public static int WorldNumber => Manager?.currentWorldNumber ?? 1;
+
+    public static float Points => Manager?.Points ?? 0f;
+
+    /// <summary>The wave of the world match; -1 without a wave manager.</summary>
+    public static int CurrentWave => EngineObject.Alive(WavesManager.instance) ? WavesManager.instance!.currentWave : -1;
 
     public static bool IsPvp => Mode == GameModes.PVP;
 

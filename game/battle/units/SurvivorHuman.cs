@@ -14,8 +14,12 @@ public partial class SurvivorHuman : BaseHuman
     /// <summary>Damage factor while the gameplay tutorial runs.</summary>
     public const float TutorialDamageMultiplier = 20f;
 
-    public static float moveForceArenaMultiplier = 1f;
-    public static float moveForceAbilityMultiplier = 1f;
+    /// <summary>Squad speed factors of the arena and of the speed booster, shared by every hero of the world.</summary>
+    public static float moveForceArenaMultiplier { get => SquadSpeed?.arena ?? 1f; set => WorldState.CurrentOf<SquadSpeedFactors>().arena = value; }
+    public static float moveForceAbilityMultiplier { get => SquadSpeed?.ability ?? 1f; set => WorldState.CurrentOf<SquadSpeedFactors>().ability = value; }
+
+    private sealed class SquadSpeedFactors { public float arena = 1f, ability = 1f; }
+    private static SquadSpeedFactors? SquadSpeed => WorldState.Current<SquadSpeedFactors>();
 
     public HeroType heroType;
     [NotSerialized] public float baseShootDelay;

@@ -9,8 +9,14 @@ namespace LastSquad.Game;
 /// </summary>
 public partial class BossZombie : ZombieHuman
 {
-    /// <summary>One death effect shared by every boss.</summary>
-    public static ParticleEffect? deadFx;
+    /// <summary>One death effect shared by every boss of the world.</summary>
+    public static ParticleEffect? deadFx
+    {
+        get => WorldState.Current<BossDeath>()?.fx;
+        set => WorldState.CurrentOf<BossDeath>().fx = value;
+    }
+
+    private sealed class BossDeath { public ParticleEffect? fx; }
 
     public LanguageKeysEnum bossName;
 
@@ -50,13 +56,12 @@ public partial class BossZombie : ZombieHuman
             text.GetComponent<FloatingText>()?.StartBossAnimation(AbbreviationUtility.AbbreviateNumber(reward, 3));
         }
 
-        // A shared effect left from an earlier world is gone with that world's objects.
-        if (deadFx == null || deadFx.GameObject.World != World)
-            deadFx = MakeEffect(GameManager.instance?.prefabBossDeathFx, null);
-        if (deadFx != null)
+        var fx = deadFx;
+        if (fx == null) deadFx = fx = MakeEffect(GameManager.instance?.prefabBossDeathFx, null);
+        if (fx != null)
         {
-            deadFx.Transform.Position = new Vector3(position.X, deadFx.Transform.Position.Y, position.Z);
-            deadFx.Play();
+            fx.Transform.Position = new Vector3(position.X, fx.Transform.Position.Y, position.Z);
+            fx.Play();
         }
     }
 }

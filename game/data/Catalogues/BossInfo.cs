@@ -34,7 +34,7 @@ public sealed class BossInfo : SingletonScriptableObject<BossInfo>
 
     public int GetStartSurvivorsCount()
     {
-        int worldNumber = DataHooks.Match.CurrentWorldNumber;
+        int worldNumber = BattleState.WorldNumber;
         var world = bossesByWorld[worldNumber - 1];
         return world.bosses[WavesManager.LastKilledBossIndex(worldNumber, true)].survivorsCountOnStart;
     }

@@ -5,34 +5,42 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>
-/// Base of the read-only catalogues: one instance per type, loaded on first use from the data
-/// asset "ScriptableObjects/" + the type's name and kept for the run. A missing or unreadable
-/// asset gives none (with a log line naming the file and the field) and the next access tries again.
+/// Base of the read-only catalogues: one instance per type and world, loaded on first use from
+/// the world's asset "ScriptableObjects/" + the type's name and kept for the world's run. A missing
+/// or unreadable asset gives none (with a log line naming the file and the field) and the next
+/// access tries again. Without a world each access reads the file anew.
 /// </summary>
 public abstract class SingletonScriptableObject<T> where T : SingletonScriptableObject<T>
 {
-    private static T? _instance;
-
     public static T? Instance
     {
         get
         {
-            if (_instance is null)
+            if (World.Current is not { } world) return Read();
+            var held = world.State.Get<T>();
+            if (held is null)
             {
-                _instance = CatalogueLoader.Load<T>(GetPath());
-                _instance?.OnLoaded();
+                held = Read();
+                world.State.Set(held);
             }
-            return _instance;
+            return held;
         }
+    }
+
+    private static T? Read()
+    {
+        var read = CatalogueLoader.Load<T>(GetPath());
+        read?.OnLoaded();
+        return read;
     }
 
     public static string GetPath() => "ScriptableObjects/" + typeof(T).Name;
 
-    /// <summary>Replaces the held instance (tests, and the generator's freshly built catalogues); null forgets it.</summary>
+    /// <summary>Replaces the current world's instance (tests, and freshly built catalogues); null forgets it.</summary>
     public static void SetInstance(T? value)
     {
-        _instance = value;
-        _instance?.OnLoaded();
+        WorldState.SetCurrent(value);
+        value?.OnLoaded();
     }
 
     /// <summary>Runs once after the asset was read: links that the file holds by name.</summary>
@@ -59,8 +67,7 @@ public static class CatalogueLoader
     }
 
     /// <summary>The asset store of the running world, else the assets folder beside the program.</summary>
-    public static AssetStore Assets => World.Current?.Assets ?? (fallback ??= new AssetStore(DataPaths.DefaultAssetsFolder()));
-    private static AssetStore? fallback;
+    public static AssetStore Assets => World.Current?.Assets ?? new AssetStore(DataPaths.DefaultAssetsFolder());
 
     public static T? Load<T>(string assetPath) where T : class
     {

@@ -68,7 +68,7 @@ public sealed class SurvivorsInfo : SingletonScriptableObject<SurvivorsInfo>
 
     public float GetPowerExceptCurrentWorld()
     {
-        int current = DataHooks.Match.CurrentWorldNumber;
+        int current = BattleState.WorldNumber;
         return GetPowerSum(GetAllOpenedSurvivors().Where(s => s.worldNumber != current).ToList());
     }
 

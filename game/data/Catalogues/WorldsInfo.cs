@@ -5,7 +5,7 @@ public sealed class WorldsInfo : SingletonScriptableObject<WorldsInfo>
 {
     public List<WorldData> worldsData = new();
 
-    public WorldData GetCurrentWorld() => worldsData[DataHooks.Match.CurrentWorldNumber - 1];
+    public WorldData GetCurrentWorld() => worldsData[BattleState.WorldNumber - 1];
 
     public int GetCurrentWorldGems() => GetCurrentWorld().leagueGems;
 }

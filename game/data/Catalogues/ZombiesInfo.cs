@@ -153,22 +153,23 @@ public sealed class ZombieData
     public ZombieUnit? GetZombie(float powerAvailable)
     {
         if (zombies.Count == 0) return null;
-        var match = DataHooks.Match;
+        int world = BattleState.WorldNumber;
         int w = 0;
         var worlds = BossInfo.Instance?.bossesByWorld;
-        if (worlds is not null && match.CurrentWorldNumber - 1 < worlds.Count && match.CurrentWorldNumber >= 1)
-            w = worlds[match.CurrentWorldNumber - 1].maxsZombiesWave;
+        if (worlds is not null && world - 1 < worlds.Count && world >= 1)
+            w = worlds[world - 1].maxsZombiesWave;
         while (true)
         {
             int i = GetBalanceNum();
             var variant = zombies[i];
             var candidate = variant.GetRandomZombie();
-            bool waveOk = match.CurrentGameMode switch
+            // The arena and PVP managers keep their own wave limiters; until they exist, none passes.
+            bool waveOk = BattleState.Mode switch
             {
                 GameModes.Idle => variant.readyInIdle && w >= variant.minWave,
-                GameModes.GamePlay => !match.InGameWavesActive || match.CurrentWave >= variant.minWave,
-                GameModes.Arena => match.ArenaZombiesLimiterWaveNumber >= variant.minWave,
-                GameModes.PVP => match.PvpZombiesLimiterWaveNumber >= variant.minWave,
+                GameModes.GamePlay => !WavesManager.inGameWavesActive || BattleState.CurrentWave >= variant.minWave,
+                GameModes.Arena => 0 >= variant.minWave,
+                GameModes.PVP => 0 >= variant.minWave,
                 _ => true,
             };
             if (waveOk && candidate is not null && candidate.power <= powerAvailable) return candidate;
@@ -203,10 +204,10 @@ public sealed class ZombieVariants
     public ZombieUnit? GetRandomZombie() => units.Count == 0 ? null : units[CatalogueRandom.Range(0, units.Count)];
 }
 
-/// <summary>The world's random source for catalogue picks, else a fixed-seed one.</summary>
+/// <summary>The world's random source for catalogue picks; without a world, a fixed-seed one (always the same pick).</summary>
 internal static class CatalogueRandom
 {
-    private static readonly RandomSource Fallback = new(12345);
-    public static int Range(int min, int maxExclusive) => (World.Current?.Random ?? Fallback).Range(min, maxExclusive);
-    public static float Value => (World.Current?.Random ?? Fallback).Value;
+    private static IRandom Source => World.Current?.Random ?? new RandomSource(12345);
+    public static int Range(int min, int maxExclusive) => Source.Range(min, maxExclusive);
+    public static float Value => Source.Value;
 }

@@ -29,7 +29,7 @@ public partial class DataLoader
         pickedSurvivors.Clear();
         var catalogue = SurvivorsInfo.Instance;
         if (catalogue is not null)
-            foreach (var s in catalogue.GetSurvivorsByWorldNumber(DataHooks.Match.CurrentWorldNumber))
+            foreach (var s in catalogue.GetSurvivorsByWorldNumber(BattleState.WorldNumber))
                 pickedSurvivors.Add(new PickedSurvivors { heroType = s.heroType, count = 0 });
         ResetInGameMoneyCounter();
         secretPicked = false;
@@ -78,7 +78,7 @@ public partial class DataLoader
         else playerData.killedBosses.Add(new KilledBosses { name = name, count = 1, rewarded = false, rewardedStage = 0 });
         SavePlayerData();
         DataHooks.Services.LogEvent("KilledBoss", ("Name", name), ("TimeFromStart", InGameTime.ToString(CultureInfo.InvariantCulture)));
-        if (BossInfo.Instance?.IsLastBoss(_name) == true) DataHooks.Match.WinGame();
+        if (BossInfo.Instance?.IsLastBoss(_name) == true) BattleState.Manager?.WinGame();
         float p = name == "Angry Phil" ? power * 10f : power;
         return SaveDeadZombie(ZombieType.BOSS, p * StaticConstants.BossZombieMultiplier);
     }
@@ -87,7 +87,6 @@ public partial class DataLoader
 
     public void SaveEndMatchInfo(bool win)
     {
-        var match = DataHooks.Match;
         foreach (var group in killedZombies)
         {
             if (group.id != (int)ZombieType.BOSS)
@@ -98,7 +97,7 @@ public partial class DataLoader
             playerData.totalDamage += group.CalculateTotalDamage();
         }
 
-        if (match.CurrentGameMode == GameModes.GamePlay) playerData.money += inGameMoneyCounter;
+        if (BattleState.Mode == GameModes.GamePlay) playerData.money += inGameMoneyCounter;
 
         int newScorners = 0;
         foreach (var picked in pickedSurvivors)
@@ -111,19 +110,19 @@ public partial class DataLoader
 
         var catalogue = SurvivorsInfo.Instance;
         if (catalogue is not null)
-            foreach (var s in catalogue.GetOpenedSurvivorsByWorld(match.CurrentWorldNumber))
+            foreach (var s in catalogue.GetOpenedSurvivorsByWorld(BattleState.WorldNumber))
                 playerData.heroData.First(h => h.heroType == s.heroType).diedCount++;
 
         playerData.gamesPlayed++;
         DataHooks.Menus.SetRandomHeroVideo();
 
-        if (!match.IsTutorialNow)
+        if (!BattleState.IsTutorial)
         {
-            long score = (long)match.Points;
+            long score = (long)BattleState.Points;
             if (score > playerData.bestScore) playerData.bestScore = score;
             DataHooks.Services.PostScoreOnLeaderBoard(score);
             DataHooks.Menus.SetArenaWin(win);
-            if (win && match.CurrentGameMode == GameModes.GamePlay)
+            if (win && BattleState.Mode == GameModes.GamePlay)
                 DataHooks.Menus.SetWinMenu(inGameMoneyCounter, newScorners, 0, score, InGameTime);
             else
                 DataHooks.Menus.SetGameOverMenu(inGameMoneyCounter, newScorners, 0, score, InGameTime);

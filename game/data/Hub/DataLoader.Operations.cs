@@ -76,7 +76,7 @@ public partial class DataLoader
         SavePlayerData();
         DataHooks.Menus.CheckOpenedHeroes();
         DataHooks.Menus.UpdateMenuContent();
-        DataHooks.Match.ResetSquad();
+        BattleState.Manager?.Reset();
         DataHooks.Menus.ShowHeroUnlocked();
         return true;
     }
@@ -130,7 +130,7 @@ public partial class DataLoader
 
     public void UpdateIdleHeroShootDelay()
     {
-        if (DataHooks.Match.CurrentGameMode == GameModes.PVP) return;
+        if (BattleState.Mode == GameModes.PVP) return;
         foreach (var hero in FindAll<SurvivorHuman>()) hero.CalculateShootDelay();
     }
 
@@ -140,7 +140,7 @@ public partial class DataLoader
     /// </summary>
     public void UpdateIdleHeroDamage()
     {
-        if (DataHooks.Match.CurrentGameMode == GameModes.PVP) return;
+        if (BattleState.Mode == GameModes.PVP) return;
         foreach (var hero in FindAll<SurvivorHuman>()) hero.UpdateHeroDamage();
     }
 

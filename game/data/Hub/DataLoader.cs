@@ -6,18 +6,27 @@ namespace LastSquad.Game;
 
 /// <summary>
 /// The data hub: loads or creates the player record at start, owns it, saves it, and publishes
-/// the static references every subsystem reads. One instance for the whole run.
+/// the static references every subsystem reads (views of its world's state). One instance for the
+/// whole run.
 /// </summary>
 [ExecutionOrder(-100)]
 public partial class DataLoader : Component
 {
-    public static DataLoader? Instance;
-    public static SaveData playerData = null!;
+    public static DataLoader? Instance => Singleton.Get<DataLoader>();
+    public static SaveData playerData { get => WorldState.Current<Hub>()?.playerData!; set => WorldState.CurrentOf<Hub>().playerData = value; }
     /// <summary>The HUD and main menu once registered (GUI).</summary>
-    public static Component? gui;
-    public static DataUpdateManager? dataUpdateManager;
+    public static Component? gui { get => WorldState.Current<Hub>()?.gui; set => WorldState.CurrentOf<Hub>().gui = value; }
+    public static DataUpdateManager? dataUpdateManager { get => WorldState.Current<Hub>()?.dataUpdateManager; set => WorldState.CurrentOf<Hub>().dataUpdateManager = value; }
     /// <summary>False until the HUD registers; saves before that go only to the file.</summary>
-    public static bool initialized;
+    public static bool initialized { get => WorldState.Current<Hub>()?.initialized ?? false; set => WorldState.CurrentOf<Hub>().initialized = value; }
+
+    private sealed class Hub
+    {
+        public SaveData playerData = null!;
+        public Component? gui;
+        public DataUpdateManager? dataUpdateManager;
+        public bool initialized;
+    }
 
     // Data slots of the scene that no operation reads.
     public string experienceData = "";
@@ -40,13 +49,13 @@ public partial class DataLoader : Component
 
     public override void Awake()
     {
-        if (!Singleton.KeepFirst(ref Instance, this)) return;
+        if (!Singleton.KeepFirst(this)) return;
         Time.TargetFrameRate = 60;
         if (!passiveAbilitiesManager) passiveAbilitiesManager = GetComponent<PassiveAbilitiesManager>() ?? GameObject.AddComponent<PassiveAbilitiesManager>();
         Initialize();
     }
 
-    public override void OnDestroy() => Singleton.Release(ref Instance, this);
+    public override void OnDestroy() => Singleton.Release(this);
 
     public void Initialize()
     {
@@ -63,7 +72,10 @@ public partial class DataLoader : Component
     {
         initialized = false;
         var path = StaticConstants.PlayerSaveDataPath;
-        if (SaveManager.Load(path, ref playerData, out var load))
+        var held = playerData;
+        bool loaded = SaveManager.Load(path, ref held, out var load);
+        playerData = held;
+        if (loaded)
         {
             playerData.CheckNewData();
         }

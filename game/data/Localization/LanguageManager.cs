@@ -42,7 +42,7 @@ public sealed class LanguageManager : Component
 {
     public const string LanguagesAsset = "Languages/Languages";
 
-    public static LanguageManager? instance;
+    public static LanguageManager? instance => Singleton.Get<LanguageManager>();
 
     /// <summary>The supported languages; read from <see cref="LanguagesAsset"/> when the scene leaves it empty.</summary>
     public List<Language> languages = new();
@@ -53,7 +53,7 @@ public sealed class LanguageManager : Component
 
     public override void Awake()
     {
-        if (!Singleton.KeepFirst(ref instance, this)) return;
+        if (!Singleton.KeepFirst(this)) return;
         if (languages.Count == 0) languages = LoadLanguageList();
         var prefs = World.Preferences;
         if (prefs.HasKey(StaticConstants.lastSelectedLanguage))
@@ -64,7 +64,7 @@ public sealed class LanguageManager : Component
         else SetCurrentLanguage(DeviceLanguage());
     }
 
-    public override void OnDestroy() => Singleton.Release(ref instance, this);
+    public override void OnDestroy() => Singleton.Release(this);
 
     private SystemLanguage DeviceLanguage() =>
         Enum.TryParse<SystemLanguage>(World.Application.SystemLanguage, ignoreCase: false, out var id) && Enum.IsDefined(id) ? id : SystemLanguage.Unknown;
@@ -164,20 +164,25 @@ public sealed class LanguageManager : Component
         return defaultLanguageText;
     }
 
-    [ThreadStatic] private static List<string>? englishWithoutManager;
+    /// <summary>The English lines of a world read while it has no language manager.</summary>
+    private sealed class EnglishLines { public List<string>? lines; }
 
     /// <summary>The English line of a key: the stable name of a boss in the record.</summary>
     public static string GetDefaultStringByKey(LanguageKeysEnum key)
     {
         var lines = instance is not null && instance.Exists && instance.defaultLanguageString.Count > 0
             ? instance.defaultLanguageString
-            : englishWithoutManager ??= ReadLines("Languages/English");
+            : EnglishWithoutManager();
         int k = (int)key;
         return k >= 0 && k < lines.Count ? lines[k] : "";
     }
 
-    /// <summary>Forgets the English lines read without a manager (tests switch asset folders).</summary>
-    internal static void ForgetCachedEnglish() => englishWithoutManager = null;
+    private static List<string> EnglishWithoutManager()
+    {
+        if (World.Current is not { } world) return ReadLines("Languages/English");
+        var cache = world.State.Of<EnglishLines>();
+        return cache.lines ??= ReadLines("Languages/English");
+    }
 
     public LanguageKeysEnum GetKeyByDefaultString(string key)
     {

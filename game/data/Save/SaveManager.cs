@@ -11,11 +11,23 @@ namespace LastSquad.Game;
 /// </summary>
 public static class SaveManager
 {
-    public static bool debug = true;
+    /// <summary>Logs each write ("Data Saved").</summary>
+    public static bool debug { get => State?.debug ?? true; set => WorldState.CurrentOf<StoreState>().debug = value; }
 
     /// <summary>Runs after the temporary file is written and before it replaces the save; tests fail writes here.</summary>
-    internal static Action<string>? BeforeReplace;
+    internal static Action<string>? BeforeReplace { get => State?.beforeReplace; set => WorldState.CurrentOf<StoreState>().beforeReplace = value; }
 
+    /// <summary>What the store keeps for its world's run.</summary>
+    private sealed class StoreState
+    {
+        public bool debug = true;
+        public Action<string>? beforeReplace, beforeRead;
+        public readonly Dictionary<string, string> kept = new(StringComparer.Ordinal);
+    }
+
+    private static StoreState? State => WorldState.Current<StoreState>();
+
+    // A scratch buffer reused by every write on the thread; it holds nothing between writes.
     [ThreadStatic] private static MemoryStream? buffer;
 
     /// <summary>The bytes of a record's stream.</summary>
@@ -165,21 +177,18 @@ public static class SaveManager
     internal static readonly int[] ReadRetryWaitsMs = [20, 50, 100];
 
     /// <summary>Runs before each read attempt; tests fail reads here.</summary>
-    internal static Action<string>? BeforeRead;
+    internal static Action<string>? BeforeRead { get => State?.beforeRead; set => WorldState.CurrentOf<StoreState>().beforeRead = value; }
 
-    /// <summary>Full paths of save files that could not be read, with the reason: the player's progress may be in them.</summary>
-    private static readonly Dictionary<string, string> Kept = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Full paths of save files that could not be read this run, with the reason: the player's
+    /// progress may be in them. Without a world (tools) nothing is kept.
+    /// </summary>
+    private static Dictionary<string, string> Kept => World.Current is { } world ? world.State.Of<StoreState>().kept : new(StringComparer.Ordinal);
 
     /// <summary>True while the file at <paramref name="path"/> is kept from writes (it could not be read).</summary>
     public static bool IsKept(string path)
     {
         lock (Kept) return Kept.ContainsKey(Path.GetFullPath(path));
-    }
-
-    /// <summary>Forgets every kept file (a new run, tests).</summary>
-    internal static void ForgetKept()
-    {
-        lock (Kept) Kept.Clear();
     }
 
     private static void RefuseIfKept(string full)

@@ -1,3 +1,5 @@
+using LastSquad.Platform;
+
 namespace LastSquad.Game;
 
 /// <summary>
@@ -7,43 +9,22 @@ namespace LastSquad.Game;
 public enum GameModes { Idle = 0, GamePlay = 1, Arena = 2, DailyBoss = 3, PVP = 4 }
 
 /// <summary>
-/// Where the data layer reaches the match flow, the menus and the platform services. Each
-/// subsystem installs its own subclass when it lands; until then these defaults do nothing and
-/// answer as an idle game in world 1 would.
+/// Where the data layer reaches the menus and the platform services, per world. Each subsystem
+/// installs its own subclass when it lands; until then these defaults do nothing.
 /// </summary>
 public static class DataHooks
 {
-    public static MatchHooks Match { get; set; } = new();
-    public static MenuHooks Menus { get; set; } = new();
-    public static ServiceHooks Services { get; set; } = new();
+    /// <summary>The current world's menus; a world makes its do-nothing defaults on first use.</summary>
+    public static MenuHooks Menus { get => Current?.menus ?? new MenuHooks(); set => WorldState.CurrentOf<Installed>().menus = value; }
+    public static ServiceHooks Services { get => Current?.services ?? new ServiceHooks(); set => WorldState.CurrentOf<Installed>().services = value; }
 
-    /// <summary>Back to the do-nothing defaults (tests).</summary>
-    public static void Reset()
+    private sealed class Installed
     {
-        Match = new MatchHooks();
-        Menus = new MenuHooks();
-        Services = new ServiceHooks();
+        public MenuHooks menus = new();
+        public ServiceHooks services = new();
     }
-}
 
-/// <summary>
-/// GameManager, WavesManager, the arena and PVP managers, and the hero units in the scene. The
-/// match-flow members read the real managers (an idle game in world 1 while there are none);
-/// tests of the data layer replace them.
-/// </summary>
-public class MatchHooks
-{
-    public virtual GameModes CurrentGameMode => GameManager.instance?.currentGameMode ?? GameModes.Idle;
-    public virtual int CurrentWorldNumber => GameManager.instance?.currentWorldNumber ?? 1;
-    public virtual bool IsTutorialNow => GameManager.instance?.isTutorialNow ?? false;
-    public virtual float Points => GameManager.instance?.Points ?? 0f;
-    public virtual bool InGameWavesActive => WavesManager.inGameWavesActive;
-    public virtual int CurrentWave => WavesManager.instance?.currentWave ?? -1;
-    public virtual int ArenaZombiesLimiterWaveNumber => 0;
-    public virtual int PvpZombiesLimiterWaveNumber => 0;
-    public virtual void WinGame() => GameManager.instance?.WinGame();
-    /// <summary>GameManager.Reset: idle mode, squad respawned.</summary>
-    public virtual void ResetSquad() => GameManager.instance?.Reset();
+    private static Installed? Current => World.Current?.State.Of<Installed>();
 }
 
 /// <summary>GUI, the menu root and its panels, the game-over screens and the multiplier display.</summary>

@@ -16,7 +16,7 @@ public sealed class PooledObject<T> where T : Component
 /// </summary>
 public sealed class ObjectPooler : Component
 {
-    public static ObjectPooler? Instance;
+    public static ObjectPooler? Instance => Singleton.Get<ObjectPooler>();
 
     [NotSerialized] public List<PooledObject<Component>> pvpBulletStorage = new();
     [NotSerialized] public PooledObject<Component> lootStorage = new();
@@ -31,9 +31,9 @@ public sealed class ObjectPooler : Component
     public Component? critFx;
     public Component? zombieBloodFx;
 
-    public override void Awake() => Singleton.KeepFirst(ref Instance, this);
+    public override void Awake() => Singleton.KeepFirst(this);
 
-    public override void OnDestroy() => Singleton.Release(ref Instance, this);
+    public override void OnDestroy() => Singleton.Release(this);
 
     public override void Start()
     {

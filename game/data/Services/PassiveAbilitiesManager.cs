@@ -9,7 +9,7 @@ public sealed class PassiveAbilitiesManager : Component
     /// <summary>The tables when the scene leaves <see cref="abilityDatas"/> empty.</summary>
     public const string TablesAsset = "ScriptableObjects/PassiveAbilitiesManager";
 
-    public static BonusHelper? bonusHelper;
+    public static BonusHelper? bonusHelper { get => WorldState.Current<BonusHelper>(); set => WorldState.SetCurrent(value); }
 
     /// <summary>The order of the abilities in the menus and of the rows of the authoring tables.</summary>
     public static readonly List<PassiveAbilityTypes> sequence =
@@ -26,7 +26,7 @@ public sealed class PassiveAbilitiesManager : Component
     {
         if (abilityDatas.Count == 0) LoadTables();
         foreach (var a in abilityDatas) a.ReInit();
-        bonusHelper = new BonusHelper(this);
+        World.State.Set(new BonusHelper(this));
     }
 
     private void LoadTables()

@@ -28,7 +28,7 @@ public sealed class SusrvivorTakeDamage
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? Instance;
+    public static SoundManager? Instance => Singleton.Get<SoundManager>();
 
     public AudioSource? audioSource;
     public AudioSource? musicSource;
@@ -62,10 +62,10 @@ public sealed class SoundManager : Component
             Destroy(GameObject);
             return;
         }
-        Instance = this;
+        Singleton.TakeNewest(this);
     }
 
-    public override void OnDestroy() => Singleton.Release(ref Instance, this);
+    public override void OnDestroy() => Singleton.Release(this);
 
     public void GetSavedInfo()
     {

@@ -12,27 +12,40 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed class TimeManager : Component
 {
-    public static TimeManager? instance;
+    public static TimeManager? instance => Singleton.Get<TimeManager>();
 
-    /// <summary>The device's local time; tests set a fake.</summary>
+    /// <summary>The device's local time for the current world; tests set a fake.</summary>
+    public static Func<DateTime> DeviceClock
+    {
+        get => WorldState.Current<Clock>()?.device ?? Clock.Wall;
+        set => WorldState.CurrentOf<Clock>().device = value;
+    }
+
+    /// <summary>The world's reading of the date: none until the first setting.</summary>
+    private sealed class Clock
+    {
 #pragma warning disable RS0030 // the one place the device's wall clock is read
-    public static Func<DateTime> DeviceClock { get; set; } = () => DateTime.Now;
+        public static readonly Func<DateTime> Wall = static () => DateTime.Now;
 #pragma warning restore RS0030
-
-    private static DateTime currentTime = DateTime.MinValue;
-    private static bool gotTime;
-    private static double syncedAtRealtime;
+        public Func<DateTime> device = Wall;
+        public DateTime currentTime = DateTime.MinValue;
+        public bool gotTime;
+        public double syncedAtRealtime;
+    }
 
     public static DateTime CurrentDateTime
     {
         get
         {
-            if (!gotTime || currentTime == DateTime.MinValue || instance is not { } clock || !clock.Exists) return currentTime;
-            return currentTime.AddSeconds(Math.Max(0, clock.Time.RealtimeAsDouble - syncedAtRealtime));
+            if (WorldState.Current<Clock>() is not { } c) return DateTime.MinValue;
+            if (!c.gotTime || c.currentTime == DateTime.MinValue || instance is not { } clock || !clock.Exists) return c.currentTime;
+            return c.currentTime.AddSeconds(Math.Max(0, clock.Time.RealtimeAsDouble - c.syncedAtRealtime));
         }
     }
 
-    public static bool gotDateTime => gotTime;
+#pragma warning disable IDE1006 // the name every timer of the game reads
+    public static bool gotDateTime => WorldState.Current<Clock>()?.gotTime ?? false;
+#pragma warning restore IDE1006
 
     /// <summary>18 public daytime servers, tried in this order when the network source is used.</summary>
     public static readonly string[] TimeServers =
@@ -45,21 +58,18 @@ public sealed class TimeManager : Component
 
     public override void Awake()
     {
-        Singleton.KeepFirst(ref instance, this);
+        Singleton.KeepFirst(this);
     }
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) ResetClock();
-        Singleton.Release(ref instance, this);
-    }
-
-    /// <summary>Back to "no date yet" (a new run, tests).</summary>
-    internal static void ResetClock()
-    {
-        currentTime = DateTime.MinValue;
-        gotTime = false;
-        syncedAtRealtime = 0;
+        if (ReferenceEquals(instance, this))
+        {
+            // Back to "no date yet"; a fake device clock stays with the world.
+            var c = World.State.Of<Clock>();
+            (c.currentTime, c.gotTime, c.syncedAtRealtime) = (DateTime.MinValue, false, 0);
+        }
+        Singleton.Release(this);
     }
 
     public override void Start()
@@ -77,10 +87,11 @@ public sealed class TimeManager : Component
 
     public void UpdateTime()
     {
-        var t = currentTime;
-        gotTime = GetNistTime(ref t);
-        currentTime = t;
-        syncedAtRealtime = Time.RealtimeAsDouble;
+        var c = World.State.Of<Clock>();
+        var t = c.currentTime;
+        c.gotTime = GetNistTime(ref t);
+        c.currentTime = t;
+        c.syncedAtRealtime = Time.RealtimeAsDouble;
     }
 
     public override void OnApplicationPause(bool paused)

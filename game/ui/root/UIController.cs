@@ -12,7 +12,7 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed class UIController : Component
 {
-    public static UIController? instance { get; private set; }
+    public static UIController? instance => Singleton.Get<UIController>();
 
     public ScrollContentControllers scrollControllers = new();
     /// <summary>The menu sprites: a data template's <see cref="MultiplyImages"/>.</summary>
@@ -22,13 +22,13 @@ public sealed class UIController : Component
 
     public override void Awake()
     {
-        instance = this;
+        Singleton.TakeNewest(this);
         GuiMenuHooks.InstallIfNoneSet();
     }
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Singleton.Release(this);
     }
 
     public override void Start() => scrollControllers.CreateAllCells();

@@ -10,7 +10,7 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed class SetCanvasBounds : Component
 {
-    public static SetCanvasBounds? Instance { get; private set; }
+    public static SetCanvasBounds? Instance => Singleton.Get<SetCanvasBounds>();
 
     /// <summary>Whether the status bar shows over the game; read by the loading screens.</summary>
     public bool isBoundsChanged;
@@ -22,7 +22,7 @@ public sealed class SetCanvasBounds : Component
 
     public override void Awake()
     {
-        Instance = this;
+        Singleton.TakeNewest(this);
         var input = World.Input;
         lastSafeArea = new Rect(0, 0, input.ScreenWidth, input.ScreenHeight);
         var area = UiSystem.Of(World).SafeArea;
@@ -31,7 +31,7 @@ public sealed class SetCanvasBounds : Component
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        Singleton.Release(this);
     }
 
     public void CheckStatusBar() { }

@@ -60,6 +60,9 @@ public sealed partial class World : IDisposable
     /// <summary>Services that other engine layers hang on the world (physics, UI, audio ...).</summary>
     public ServiceBag Services { get; } = new();
 
+    /// <summary>The game's state reached through its statics (managers, the record, clocks).</summary>
+    public WorldState State { get; } = new();
+
     internal long NextSerial() => ++serial;
 
     /// <summary>Queues work for the main thread, run at the start of the next frame.</summary>

@@ -18,8 +18,12 @@ public sealed class KillTests : IDisposable
 
     public KillTests(ITestOutputHelper output) => this.output = output;
 
+    // The store's hooks and the files it keeps from writes belong to the world of the run.
+    private readonly HeadlessHost host = new();
+
     public void Dispose()
     {
+        host.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 

@@ -3,27 +3,26 @@ using LastSquad.Platform;
 
 namespace LastSquad.Game.Tests.Data;
 
-/// <summary>A headless world with the game's assets, and every static of the data layer reset before and after.</summary>
+/// <summary>A headless world with the game's assets, the data layer's hooks recording and a fake device clock.</summary>
 internal sealed class DataTestHost : IDisposable
 {
     public readonly HeadlessHost Host;
     public readonly RecordingServices Services = new();
     public readonly RecordingMenus Menus = new();
-    public readonly TestMatch Match = new();
+    public readonly TestMatch Match;
     public DateTime DeviceTime = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
 
     public DataTestHost(string? assetsFolder = null, string? dataFolder = null)
     {
-        ResetStatics();
         Host = new HeadlessHost(new HeadlessOptions
         {
             AssetsFolder = assetsFolder,
             DataFolder = dataFolder,
             ComponentAssemblies = [typeof(SoundManager).Assembly],
         });
+        Match = new TestMatch(Host.World);
         DataHooks.Services = Services;
         DataHooks.Menus = Menus;
-        DataHooks.Match = Match;
         TimeManager.DeviceClock = () => DeviceTime;
     }
 
@@ -58,38 +57,7 @@ internal sealed class DataTestHost : IDisposable
         return hub;
     }
 
-    public static void ResetStatics()
-    {
-        DataHooks.Reset();
-        TimeManager.ResetClock();
-        TimeManager.DeviceClock = () => DateTime.Now;
-        DataLoader.playerData = null!;
-        DataLoader.initialized = false;
-        DataLoader.gui = null;
-        DataLoader.dataUpdateManager = null;
-        DataLoader.Instance = null;
-        LanguageManager.instance = null;
-        TimeManager.instance = null;
-        SoundManager.Instance = null;
-        ObjectPooler.Instance = null;
-        PassiveAbilitiesManager.bonusHelper = null;
-        SaveManager.BeforeReplace = null;
-        SaveManager.BeforeRead = null;
-        SaveManager.ForgetKept();
-        SaveManager.debug = true;
-        LanguageManager.ForgetCachedEnglish();
-        SurvivorsInfo.SetInstance(null);
-        BossInfo.SetInstance(null);
-        WorldsInfo.SetInstance(null);
-        ZombiesInfo.SetInstance(null);
-        AchievementsInfo.SetInstance(null);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetStatics();
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 internal sealed class RecordingServices : ServiceHooks
@@ -121,21 +89,79 @@ internal sealed class RecordingMenus : MenuHooks
     public override void SetRedCircle(bool shown) => RedCircle = shown;
 }
 
-internal sealed class TestMatch : MatchHooks
+/// <summary>
+/// The match as the data layer reads it: a match manager and a wave manager that only hold state
+/// (switched off, so no flow runs), made on first use. Until then the world has no match, as an
+/// idle game in world 1.
+/// </summary>
+internal sealed class TestMatch(World world)
 {
-    public GameModes Mode = GameModes.Idle;
-    public int World = 1;
-    public bool Tutorial;
-    public float Score;
-    public int Wave = -1;
-    public bool WavesActive;
-    public int Wins, SquadResets;
-    public override GameModes CurrentGameMode => Mode;
-    public override int CurrentWorldNumber => World;
-    public override bool IsTutorialNow => Tutorial;
-    public override float Points => Score;
-    public override bool InGameWavesActive => WavesActive;
-    public override int CurrentWave => Wave;
-    public override void WinGame() => Wins++;
-    public override void ResetSquad() => SquadResets++;
+    private GameManager? game;
+    private WavesManager? waves;
+    private readonly CountingPartners partners = new();
+
+    public GameManager Game => game ?? Adopt(MakeGame());
+
+    public GameModes Mode { get => Game.currentGameMode; set => Game.currentGameMode = value; }
+    public int World { get => Game.currentWorldNumber; set => Game.currentWorldNumber = value; }
+    public bool Tutorial { get => Game.isTutorialNow; set => Game.isTutorialNow = value; }
+    public float Score { get => Game.Points; set => Game.Points = value; }
+    public int Wave { get => Waves.currentWave; set => Waves.currentWave = value; }
+    // The wave manager clears the flag when it wakes: make it first.
+    public bool WavesActive { get => WavesManager.inGameWavesActive; set { _ = Waves; WavesManager.inGameWavesActive = value; } }
+    /// <summary>The world was won (GameManager.WinGame).</summary>
+    public int Wins => game is { IsMatchEnded: true } ? 1 : 0;
+    /// <summary>Times the squad was reset (GameManager.Reset).</summary>
+    public int SquadResets => partners.Resets;
+
+    private WavesManager Waves => waves ??= MakeWaves();
+
+    /// <summary>Makes <paramref name="gm"/> (on a hidden object, say) the world's match manager, counted here.</summary>
+    public GameManager Adopt(GameManager gm)
+    {
+        game = gm;
+        gm.partners = partners;
+        partners.Game = gm;
+        world.State.Set(gm);
+        return gm;
+    }
+
+    private GameManager MakeGame()
+    {
+        var go = world.CreateObject("Match");
+        go.SetActive(false);
+        var gm = go.AddComponent<GameManager>();
+        gm.Enabled = false;
+        go.SetActive(true);
+        // Idle in world 1 whatever the preferences say, and no match clock.
+        gm.CancelInvoke();
+        gm.isTutorialNow = false;
+        gm.currentGameMode = GameModes.Idle;
+        return gm;
+    }
+
+    private WavesManager MakeWaves()
+    {
+        var go = world.CreateObject("Waves");
+        go.SetActive(false);
+        var w = go.AddComponent<WavesManager>();
+        w.chances = [12, 5, 2];
+        w.Enabled = false;
+        go.SetActive(true);
+        world.State.Set(w);
+        return w;
+    }
+
+    private sealed class CountingPartners : MatchPartners
+    {
+        public GameManager? Game;
+        public int Resets;
+
+        // A reset stops the rescue with the match open; a win stops it with the match ended.
+        public override void RescueStopIt()
+        {
+            if (Game is { IsMatchEnded: false }) Resets++;
+            base.RescueStopIt();
+        }
+    }
 }

@@ -104,9 +104,9 @@ public sealed class HelperTests
         Assert.Equal(0.5f, StaticConstants.GetPercentageBetweenPoints(15, 10, 20));
         Assert.Equal(1.5f, StaticConstants.GetPercentageBetweenPoints(25, 10, 20));
         Assert.False(float.IsFinite(StaticConstants.GetPercentageBetweenPoints(5, 10, 10)));
+        using var host = new HeadlessHost();
         StaticConstants.NetworkReachable = () => false;
-        try { Assert.True(StaticConstants.IsConnectedToInternet()); }
-        finally { StaticConstants.NetworkReachable = () => true; }
+        Assert.True(StaticConstants.IsConnectedToInternet());
     }
 
     [Fact]

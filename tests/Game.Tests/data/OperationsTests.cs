@@ -48,6 +48,7 @@ public sealed class OperationsTests
     {
         using var t = new DataTestHost();
         var hub = t.StartHub();
+        t.Match.Mode = GameModes.Idle; // a match manager whose squad a new hero joins
         CountWrites();
         Assert.False(hub.OpenHero(HeroType.AUTOMATIC));
         Assert.Equal(0, t.Match.SquadResets);

@@ -9,11 +9,12 @@ public sealed class SaveFileStateTests : IDisposable
     private readonly string folder = SaveFixtures.TempFolder();
     private string SavePath => Path.Combine(folder, "PlayerData.dat");
 
+    // The store's hooks and the files it keeps from writes belong to the world of the run.
+    private readonly HeadlessHost host = new();
+
     public void Dispose()
     {
-        SaveManager.BeforeRead = null;
-        SaveManager.BeforeReplace = null;
-        SaveManager.ForgetKept();
+        host.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 

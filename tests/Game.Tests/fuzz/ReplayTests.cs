@@ -6,13 +6,9 @@ namespace LastSquad.Game.Tests.Fuzz;
 /// <summary>Every seed input and every input that ever broke a reader must read without throwing.</summary>
 public sealed class ReplayTests : IDisposable
 {
-    /// <summary>
-    /// The targets' worlds live for the process and the data targets' hub and language manager are
-    /// the game's singletons: let them go after each input, so later tests find no current world.
-    /// </summary>
+    /// <summary>The targets' worlds live for the process: leave none current after each input.</summary>
     public void Dispose()
     {
-        DataTestHost.ResetStatics();
         new LastSquad.Platform.HeadlessHost().Dispose();   // becomes current, then leaves none
     }
 

@@ -25,7 +25,6 @@ internal sealed class ProgramRun : IDisposable
     /// <param name="play">The --play flag.</param>
     public ProgramRun(Storage storage, int seed = 1, Action<SaveData>? record = null, bool play = false)
     {
-        FlowTestHost.ResetStatics();
         Host = new HeadlessHost(new HeadlessOptions
         {
             Seed = seed,
@@ -145,7 +144,6 @@ internal sealed class ProgramRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        FlowTestHost.ResetStatics();
     }
 
     /// <summary>A data folder and preferences that outlive one run.</summary>

@@ -10,38 +10,33 @@ public sealed class StartSceneTests
     [Fact]
     public void The_start_up_scene_wakes_its_screen_before_the_data_hub_and_keeps_the_services_for_the_run()
     {
-        DataTestHost.ResetStatics();
-        try
+        using var host = new HeadlessHost(new HeadlessOptions { ComponentAssemblies = [typeof(GameBoot).Assembly] });
+        UiSystem.Install(host.World, new FontLibrary(null));
+        host.World.Scenes.LoadScene(LoadingScene.SceneName);
+        var scene = host.World.Scenes.GetSceneByName(LoadingScene.SceneName)!;
+        var screen = host.World.FindFirst<LoadingScene>()!;
+        // The hub asks the screen to start as it wakes: only a screen awake before it hears.
+        Assert.NotNull(DataLoader.Instance);
+        Assert.NotNull(screen.loading);
+        Assert.IsType<GuiMenuHooks>(DataHooks.Menus);
+
+        // The services outlive the scene; the screen and its camera do not.
+        var kept = host.World.Scenes.KeepAliveScene;
+        foreach (var service in new Component?[]
         {
-            using var host = new HeadlessHost(new HeadlessOptions { ComponentAssemblies = [typeof(GameBoot).Assembly] });
-            UiSystem.Install(host.World, new FontLibrary(null));
-            host.World.Scenes.LoadScene(LoadingScene.SceneName);
-            var scene = host.World.Scenes.GetSceneByName(LoadingScene.SceneName)!;
-            var screen = host.World.FindFirst<LoadingScene>()!;
-            // The hub asks the screen to start as it wakes: only a screen awake before it hears.
-            Assert.NotNull(DataLoader.Instance);
-            Assert.NotNull(screen.loading);
-            Assert.IsType<GuiMenuHooks>(DataHooks.Menus);
+            DataLoader.Instance, TimeManager.instance, LanguageManager.instance, ObjectPooler.Instance, AdsManager.Instance,
+            host.World.FindFirst<DataUpdateManager>(),
+        })
+            Assert.Same(kept, service!.Transform.Root.GameObject.Scene);
+        Assert.Same(scene, screen.Transform.Root.GameObject.Scene);
+        Assert.Same(scene, screen.camX!.Scene);
+        Assert.Same(host.World.FindFirst<DataUpdateManager>(), DataLoader.dataUpdateManager);
 
-            // The services outlive the scene; the screen and its camera do not.
-            var kept = host.World.Scenes.KeepAliveScene;
-            foreach (var service in new Component?[]
-            {
-                DataLoader.Instance, TimeManager.instance, LanguageManager.instance, ObjectPooler.Instance, AdsManager.Instance,
-                host.World.FindFirst<DataUpdateManager>(),
-            })
-                Assert.Same(kept, service!.Transform.Root.GameObject.Scene);
-            Assert.Same(scene, screen.Transform.Root.GameObject.Scene);
-            Assert.Same(scene, screen.camX!.Scene);
-            Assert.Same(host.World.FindFirst<DataUpdateManager>(), DataLoader.dataUpdateManager);
-
-            // The pool's effects for the zombies.
-            var templates = host.World.Scenes.Templates;
-            Assert.Same(templates.Load("Prefabs/Fx/Zombies/ZombieBlood"), ObjectPooler.Instance!.zombieBloodFx!.GameObject);
-            Assert.Same(templates.Load("Prefabs/Fx/Zombies/ZombieEnergy"), ObjectPooler.Instance.zombieEnergyPrefab!.GameObject);
-            Assert.Empty(host.Logs.OfLevel(LogLevel.Error));
-        }
-        finally { DataTestHost.ResetStatics(); }
+        // The pool's effects for the zombies.
+        var templates = host.World.Scenes.Templates;
+        Assert.Same(templates.Load("Prefabs/Fx/Zombies/ZombieBlood"), ObjectPooler.Instance!.zombieBloodFx!.GameObject);
+        Assert.Same(templates.Load("Prefabs/Fx/Zombies/ZombieEnergy"), ObjectPooler.Instance.zombieEnergyPrefab!.GameObject);
+        Assert.Empty(host.Logs.OfLevel(LogLevel.Error));
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public sealed class MenuDataTests
     public void Every_menu_screen_loads_and_runs_without_a_warning(string scene)
     {
         using var t = new DataTestHost();
-        DataHooks.Reset();
+        DataHooks.Menus = new MenuHooks();
+        DataHooks.Services = new ServiceHooks();
         UiSystem.Install(t.World, new FontLibrary(null));
         var loaded = t.World.Scenes.LoadScene(scene);
         Assert.NotNull(loaded);

@@ -74,6 +74,5 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        UiHooks.Current = new UiHooks();
     }
 }

@@ -4,16 +4,16 @@ namespace LastSquad.Platform.Tests.Core;
 
 public sealed class KeepFirstManager : Component
 {
-    public static KeepFirstManager? instance;
-    public override void Awake() => Singleton.KeepFirst(ref instance, this);
-    public override void OnDestroy() => Singleton.Release(ref instance, this);
+    public static KeepFirstManager? instance => Singleton.Get<KeepFirstManager>();
+    public override void Awake() => Singleton.KeepFirst(this);
+    public override void OnDestroy() => Singleton.Release(this);
 }
 
 public sealed class NewestManager : Component
 {
-    public static NewestManager? Instance;
-    public override void Awake() => Singleton.TakeNewest(ref Instance, this);
-    public override void OnDestroy() => Singleton.Release(ref Instance, this);
+    public static NewestManager? Instance => Singleton.Get<NewestManager>();
+    public override void Awake() => Singleton.TakeNewest(this);
+    public override void OnDestroy() => Singleton.Release(this);
 }
 
 public sealed class PauseListener : Component
@@ -23,7 +23,6 @@ public sealed class PauseListener : Component
     public override void OnApplicationQuit() => seen.Add("quit");
 }
 
-[Collection("static singletons")]
 public class SingletonTests
 {
     [Fact]
@@ -53,6 +52,36 @@ public class SingletonTests
         host.Step();
         Assert.Same(b, NewestManager.Instance);
     }
+
+    [Fact]
+    public void Each_world_has_its_own_instance_and_a_new_world_starts_with_none()
+    {
+        using var one = new HeadlessHost();
+        var first = one.World.CreateObject("m").AddComponent<KeepFirstManager>();
+        using var two = new HeadlessHost();
+        Assert.True(KeepFirstManager.instance == null);
+        var second = two.World.CreateObject("m").AddComponent<KeepFirstManager>();
+        Assert.Same(second, KeepFirstManager.instance);
+        Assert.True(first != null);
+        using (one.World.Enter()) Assert.Same(first, KeepFirstManager.instance);
+        Assert.Same(second, KeepFirstManager.instance);
+    }
+
+    [Fact]
+    public void State_slots_are_per_world_and_empty_without_one()
+    {
+        using (var host = new HeadlessHost())
+        {
+            WorldState.CurrentOf<Counter>().value = 3;
+            Assert.Equal(3, host.World.State.Of<Counter>().value);
+            host.World.State.Release(new Counter());
+            Assert.Equal(3, WorldState.Current<Counter>()!.value);
+        }
+        Assert.Null(WorldState.Current<Counter>());
+        Assert.Throws<InvalidOperationException>(() => WorldState.SetCurrent(new Counter()));
+    }
+
+    private sealed class Counter { public int value; }
 }
 
 public class ApplicationTests

@@ -7,12 +7,12 @@ public partial class AdsManager : Component
 {
     public delegate void RewardedDel();
 
-    public static AdsManager? Instance { get; set; }
+    public static AdsManager? Instance => Singleton.Get<AdsManager>();
 
     public int interstitialAdsCounter;
     [NotSerialized] public RewardedDel? currentDel;
 
-    public override void Awake() => Instance = this;
+    public override void Awake() => Singleton.TakeNewest(this);
 
     public void ShowRewarded(RewardedDel del, string adName) => currentDel = del;
 

@@ -4,7 +4,7 @@ namespace LastSquad.Game;
 
 public partial class DroneController : Component
 {
-    public static DroneController? Instance { get; set; }
+    public static DroneController? Instance => Singleton.Get<DroneController>();
 
     public void StartDroneAnimation() { }
     public void ForceStopDroneAnimation() { }

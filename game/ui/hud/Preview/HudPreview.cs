@@ -26,8 +26,9 @@ public sealed class HudPreview : Component
         prefs.SetInt(StaticConstants.AbilityTutorialCompleted, 1);
         prefs.SetInt(StaticConstants.UpgradeTutorialCompleted, 1);
         prefs.SetInt(StaticConstants.TutorialCompleted, 0);
-        GameManager.instance = game;
-        WavesManager.instance = waves;
+        // The scene's sample managers are the match's, whatever else woke before them.
+        World.State.Set(game);
+        World.State.Set(waves);
         if (game is not null) game.isTutorialNow = screen == HudPreviewScreen.TutorialEnd;
     }
 

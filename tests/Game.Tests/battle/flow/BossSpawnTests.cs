@@ -10,7 +10,6 @@ public sealed class BossSpawnTests : IDisposable
 
     public BossSpawnTests()
     {
-        FlowTestHost.ResetStatics();
         var ground = World.CreateObject("Ground");
         ground.Tag = "Ground";
         ground.Layer = Layers.Ground;
@@ -36,7 +35,6 @@ public sealed class BossSpawnTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        FlowTestHost.ResetStatics();
     }
 
     private void Obstacle(Vector3 at, float radius, bool trigger = false, int layer = Layers.Obstacle)

@@ -13,13 +13,12 @@ public sealed class DataHookTests
         gm.Go();
         t.Host.StepSeconds(2.5);
         gm.Points = 77.9f;
-        var match = DataHooks.Match;
-        Assert.Equal(GameModes.GamePlay, match.CurrentGameMode);
-        Assert.Equal(1, match.CurrentWorldNumber);
-        Assert.False(match.IsTutorialNow);
-        Assert.Equal(77.9f, match.Points);
-        Assert.True(match.InGameWavesActive);
-        Assert.Equal(WavesManager.instance!.currentWave, match.CurrentWave);
+        Assert.Equal(GameModes.GamePlay, BattleState.Mode);
+        Assert.Equal(1, BattleState.WorldNumber);
+        Assert.False(BattleState.IsTutorial);
+        Assert.Equal(77.9f, BattleState.Points);
+        Assert.True(WavesManager.inGameWavesActive);
+        Assert.Equal(WavesManager.instance!.currentWave, BattleState.CurrentWave);
         Assert.Same(WorldsInfo.Instance!.worldsData[0], WorldsInfo.Instance.GetCurrentWorld());
     }
 

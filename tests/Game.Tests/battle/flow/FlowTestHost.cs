@@ -24,7 +24,6 @@ internal sealed class FlowTestHost : IDisposable
     /// <param name="scenes">Extra scene files by name (arena fixtures ...).</param>
     public FlowTestHost(bool tutorialsDone = true, int seed = 1, IReadOnlyDictionary<string, string>? scenes = null)
     {
-        ResetStatics();
         assets = StandInAssets.Build(scenes);
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -110,24 +109,10 @@ internal sealed class FlowTestHost : IDisposable
 
     public int Count(string entry) => Journal.Count(e => e == entry);
 
-    public static void ResetStatics()
-    {
-        DataTestHost.ResetStatics();
-        GameManager.instance = null;
-        WavesManager.instance = null;
-        WavesManager.inGameWavesActive = false;
-        SpawnManager.instance = null;
-        MoneyCoinManager.instance = null;
-        MoneyBoxManager.instance = null;
-        CameraTarget.instance = null;
-        SurvivorHuman.moveForceArenaMultiplier = 1f;
-        SurvivorHuman.moveForceAbilityMultiplier = 1f;
-    }
 
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
         try { Directory.Delete(assets, recursive: true); } catch (IOException) { }
     }
 }

@@ -12,7 +12,6 @@ public sealed class SceneDataTests
 
     private static HeadlessHost LoadAlone(string scene)
     {
-        FlowTestHost.ResetStatics();
         var host = new HeadlessHost(new HeadlessOptions { ComponentAssemblies = [typeof(GameManager).Assembly] });
         Assert.NotNull(host.World.Scenes.LoadScene(scene));
         host.Step();

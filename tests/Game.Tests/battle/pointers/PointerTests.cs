@@ -42,14 +42,14 @@ public sealed class PointerTests
         public BossZombie Boss(Vector3 at)
         {
             var waves = Thing<WavesManager>(Vector3.Zero);
-            WavesManager.instance = waves;
+            W.World.State.Set(waves);
             return waves.currentBossZombie = Thing<BossZombie>(at);
         }
 
         public MoneyBox Box(Vector3 at)
         {
             var manager = Thing<MoneyBoxManager>(Vector3.Zero);
-            MoneyBoxManager.instance = manager;
+            W.World.State.Set(manager);
             return manager.currentMoneyBox = Thing<MoneyBox>(at);
         }
 
@@ -162,7 +162,7 @@ public sealed class PointerTests
         using var hud = new Hud();
         var pointer = hud.Pointer<NewSurvivorPointer>();
         var spawns = hud.Thing<SpawnManager>(Vector3.Zero);
-        SpawnManager.instance = spawns;
+        hud.W.World.State.Set(spawns);
         NewSurvivor Waiting(Vector3 at)
         {
             var spawn = hud.Thing<SurvivorSpawn>(at);

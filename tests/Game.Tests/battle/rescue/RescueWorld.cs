@@ -22,7 +22,6 @@ internal sealed class RescueWorld : IDisposable
     public RescueWorld()
     {
         Data = new DataTestHost();
-        ResetBattleStatics();
         World.Registry.RegisterAssembly(typeof(RescueWorld).Assembly);
         UiSystem.Install(World, new FontLibrary(null));
         DataHooks.Menus = Hud;
@@ -32,7 +31,7 @@ internal sealed class RescueWorld : IDisposable
         var gm = World.CreateObject("GameManager");
         gm.SetActive(false);
         Game = gm.AddComponent<GameManager>();
-        GameManager.instance = Game;
+        Data.Match.Adopt(Game);
         Game.currentGameMode = GameModes.GamePlay;
         MakeUnitTemplates();
     }
@@ -59,9 +58,7 @@ internal sealed class RescueWorld : IDisposable
 
     public CameraTarget AddCameraTarget(Vector3 at)
     {
-        var target = Add<CameraTarget>("CameraTarget", at);
-        CameraTarget.instance = target;
-        return target;
+        return Add<CameraTarget>("CameraTarget", at);
     }
 
     /// <summary>A hero of the squad standing at <paramref name="at"/>; it joins GameManager.survivors on its first frame.</summary>
@@ -114,25 +111,10 @@ internal sealed class RescueWorld : IDisposable
         World.Scenes.Templates.Add("Test/FloatingText", store.Load("Test/FloatingText")!);
     }
 
-    public static void ResetBattleStatics()
-    {
-        GameManager.instance = null;
-        WavesManager.instance = null;
-        CameraTarget.instance = null;
-        SpawnManager.instance = null;
-        MoneyCoinManager.instance = null;
-        MoneyBoxManager.instance = null;
-        BombManager.instance = null;
-        SurvivorHuman.moveForceAbilityMultiplier = 1f;
-        SurvivorHuman.moveForceArenaMultiplier = 1f;
-        BasePointer.bottomOffset = 200f;
-        BasePointer.topOffset = 0f;
-    }
 
     public void Dispose()
     {
         Data.Dispose();
-        ResetBattleStatics();
         try { Directory.Delete(fixtures, recursive: true); } catch (IOException) { }
     }
 }

@@ -26,7 +26,6 @@ internal sealed class UnitsWorld : IDisposable
     public UnitsWorld(GameModes mode = GameModes.GamePlay)
     {
         Data = new DataTestHost();
-        ResetBattleStatics();
         Data.StartHub();
         Audio = RecordingAudioOutput.Install(World);
         Sound = Data.AddSoundManager();
@@ -35,10 +34,9 @@ internal sealed class UnitsWorld : IDisposable
         var gm = World.CreateObject("GameManager");
         gm.SetActive(false);
         Manager = gm.AddComponent<GameManager>();
-        GameManager.instance = Manager;
+        Data.Match.Adopt(Manager);
         Manager.currentGameMode = mode;
         Centre = World.CreateObject("CameraTarget").AddComponent<CameraTarget>();
-        CameraTarget.instance = Centre;
         // The tests place the squad's centre themselves.
         Centre.Enabled = false;
         SquadTarget = World.CreateObject("Test").AddComponent<Test>();
@@ -170,19 +168,10 @@ internal sealed class UnitsWorld : IDisposable
     /// <summary>The catalogue's damage of a hero at its saved level.</summary>
     public static float CatalogueDamage(HeroType type) => SurvivorsInfo.Instance!.GetHeroDamage(type);
 
-    public static void ResetBattleStatics()
-    {
-        GameManager.instance = null;
-        CameraTarget.instance = null;
-        SurvivorHuman.moveForceArenaMultiplier = 1f;
-        SurvivorHuman.moveForceAbilityMultiplier = 1f;
-        PvpSeams.Reset();
-    }
 
     public void Dispose()
     {
         Data.Dispose();
-        ResetBattleStatics();
     }
 }
 

@@ -23,9 +23,7 @@ internal sealed class ZombieWorld : IDisposable
 
     public ZombieWorld(GameModes mode = GameModes.GamePlay)
     {
-        ResetBattleStatics();
         Data = new DataTestHost();
-        Data.Match.Mode = mode;
         World.Application.SystemLanguage = "English";
         Data.StartHub();
         Audio = RecordingAudioOutput.Install(World);
@@ -34,7 +32,7 @@ internal sealed class ZombieWorld : IDisposable
         var gm = World.CreateObject("GameManager");
         gm.SetActive(false);
         Game = gm.AddComponent<GameManager>();
-        GameManager.instance = Game;
+        Data.Match.Adopt(Game);
         Game.currentGameMode = mode;
         Game.prefabTakeDamageZombie = Template(Fx + "TakeDamageZombie");
         Game.prefabTakeDamageZombieBoss = Template(Fx + "TakeDamageZombieBoss");
@@ -109,23 +107,10 @@ internal sealed class ZombieWorld : IDisposable
     /// <summary>Steps frames covering this much game time.</summary>
     public void Run(double seconds) => Host.StepSeconds(seconds);
 
-    public static void ResetBattleStatics()
-    {
-        GameManager.instance = null;
-        WavesManager.instance = null;
-        SpawnManager.instance = null;
-        MoneyBoxManager.instance = null;
-        CameraTarget.instance = null;
-        CameraTarget.pvpSquadCentre = null;
-        BossZombie.deadFx = null;
-        BasePointer.bottomOffset = 200f;
-        BasePointer.topOffset = 0f;
-    }
 
     public void Dispose()
     {
         Data.Dispose();
-        ResetBattleStatics();
     }
 }
 

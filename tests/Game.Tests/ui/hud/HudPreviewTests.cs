@@ -18,18 +18,13 @@ public class HudPreviewTests
     [InlineData("HudPreviewGameOverDe", "GameOver")]
     public void APreviewSceneShowsItsScreen(string scene, string menuState)
     {
-        HudTestHost.ResetStatics();
-        try
-        {
-            using var host = new HeadlessHost(new HeadlessOptions { ComponentAssemblies = [typeof(GUI).Assembly] });
-            UiSystem.Install(host.World, new FontLibrary(fontsFolder: null));
-            host.World.Scenes.LoadScene(scene);
-            host.Step(90);
-            Assert.Empty(host.Logs.OfLevel(LogLevel.Error));
-            var gui = host.World.FindFirst<GUI>()!;
-            Assert.Equal(menuState, gui.mainMenuAnim!.CurrentStateName);
-            if (scene.EndsWith("De", StringComparison.Ordinal)) Assert.Equal("Spiel vorbei", gui.gameOverManager!.gamePlayGameOver!.popUpName!.Value);
-        }
-        finally { HudTestHost.ResetStatics(); }
+        using var host = new HeadlessHost(new HeadlessOptions { ComponentAssemblies = [typeof(GUI).Assembly] });
+        UiSystem.Install(host.World, new FontLibrary(fontsFolder: null));
+        host.World.Scenes.LoadScene(scene);
+        host.Step(90);
+        Assert.Empty(host.Logs.OfLevel(LogLevel.Error));
+        var gui = host.World.FindFirst<GUI>()!;
+        Assert.Equal(menuState, gui.mainMenuAnim!.CurrentStateName);
+        if (scene.EndsWith("De", StringComparison.Ordinal)) Assert.Equal("Spiel vorbei", gui.gameOverManager!.gamePlayGameOver!.popUpName!.Value);
     }
 }

@@ -28,7 +28,6 @@ internal sealed class HudTestHost : IDisposable
     /// <param name="tutorialsDone">The booster and upgrade tutorials are behind the player (their preferences exist).</param>
     public HudTestHost(bool tutorialsDone = true, bool tutorialMatch = false)
     {
-        ResetStatics();
         Data = new DataTestHost();
         UiSystem.Install(World, new FontLibrary(fontsFolder: null));
         Data.StartHub();
@@ -49,7 +48,6 @@ internal sealed class HudTestHost : IDisposable
         Waves = match.AddComponent<WavesManager>();
         Waves.chances = [12, 5, 2];
         match.SetActive(true);
-        DataHooks.Match = new MatchHooks(); // the data hub reads the real GameManager
 
         Ads = World.CreateObject("Ads").AddComponent<AdsManager>();
         Menu = World.Instantiate(World.Scenes.Templates.Load(MenuTemplate) ?? throw new InvalidOperationException("No main menu template."));
@@ -135,21 +133,9 @@ internal sealed class HudTestHost : IDisposable
             Record.killedBosses.Add(new KilledBosses { name = LanguageManager.GetDefaultStringByKey(catalogue.GetSurvivorData(h).bossName), count = 1 });
     }
 
-    public static void ResetStatics()
-    {
-        DataTestHost.ResetStatics();
-        GameManager.instance = null;
-        WavesManager.instance = null;
-        WavesManager.inGameWavesActive = false;
-        AdsManager.Instance = null;
-        DroneController.Instance = null;
-        BasePointer.bottomOffset = 200f;
-        BasePointer.topOffset = 0f;
-    }
 
     public void Dispose()
     {
         Data.Dispose();
-        ResetStatics();
     }
 }
