@@ -24,9 +24,7 @@ internal static class BattleState
     public static bool IsTutorial => Manager?.isTutorialNow ?? false;
 
     /// <summary>The squad of the match; empty without a match manager.</summary>
-    public static List<SurvivorHuman> Survivors => Manager?.survivors ?? NoSurvivors;
-
-    private static readonly List<SurvivorHuman> NoSurvivors = new();
+    public static List<SurvivorHuman> Survivors => Manager?.survivors ?? new List<SurvivorHuman>();
 
     public static bool IsZombie(GameObject go) => go.CompareTag("Zombie") || go.CompareTag("ZombieBoss");
 

@@ -66,11 +66,11 @@ public static class CsvLoader
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class ReadOnlyAttribute : Attribute;
 
-/// <summary>Two event channels that nothing subscribes to or publishes.</summary>
+/// <summary>Two event channels of the current world that nothing subscribes to or publishes.</summary>
 public static class EventAggregator
 {
-    public static readonly NewRoundEvent NewRound = new();
-    public static readonly GameOverEvent YouWin = new();
+    public static NewRoundEvent NewRound => WorldState.CurrentOf<NewRoundEvent>();
+    public static GameOverEvent YouWin => WorldState.CurrentOf<GameOverEvent>();
 }
 
 public sealed class NewRoundEvent

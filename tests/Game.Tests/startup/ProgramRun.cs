@@ -23,17 +23,22 @@ internal sealed class ProgramRun : IDisposable
     /// the start finds what an earlier run left (nothing: a new player).
     /// </param>
     /// <param name="play">The --play flag.</param>
-    public ProgramRun(Storage storage, int seed = 1, Action<SaveData>? record = null, bool play = false)
+    /// <param name="assetsFolder">Another assets folder than the game's.</param>
+    /// <param name="now">The device's time, <see cref="Now"/> by default.</param>
+    public ProgramRun(Storage storage, int seed = 1, Action<SaveData>? record = null, bool play = false,
+        string? assetsFolder = null, DateTime? now = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
             Seed = seed,
             DataFolder = storage.Folder,
+            AssetsFolder = assetsFolder,
             Preferences = storage.Prefs,
             ComponentAssemblies = [typeof(GameBoot).Assembly],
         });
         UiSystem.Install(Host.World, new FontLibrary(null));
-        TimeManager.DeviceClock = () => Now;
+        var deviceTime = now ?? Now;
+        TimeManager.DeviceClock = () => deviceTime;
         if (record is not null)
         {
             using (Host.World.Enter())
