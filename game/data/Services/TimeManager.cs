@@ -43,9 +43,7 @@ public sealed class TimeManager : Component
         }
     }
 
-#pragma warning disable IDE1006 // the name every timer of the game reads
     public static bool gotDateTime => WorldState.Current<Clock>()?.gotTime ?? false;
-#pragma warning restore IDE1006
 
     /// <summary>18 public daytime servers, tried in this order when the network source is used.</summary>
     public static readonly string[] TimeServers =

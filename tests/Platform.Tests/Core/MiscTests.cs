@@ -4,7 +4,7 @@ namespace LastSquad.Platform.Tests.Core;
 
 public sealed class KeepFirstManager : Component
 {
-    public static KeepFirstManager? instance => Singleton.Get<KeepFirstManager>();
+    public static KeepFirstManager? Instance => Singleton.Get<KeepFirstManager>();
     public override void Awake() => Singleton.KeepFirst(this);
     public override void OnDestroy() => Singleton.Release(this);
 }
@@ -32,13 +32,13 @@ public class SingletonTests
         var first = host.World.CreateObject("m1").AddComponent<KeepFirstManager>();
         var second = host.World.CreateObject("m2").AddComponent<KeepFirstManager>();
         host.Step();
-        Assert.Same(first, KeepFirstManager.instance);
+        Assert.Same(first, KeepFirstManager.Instance);
         Assert.True(second == null);
         Assert.Equal(SceneManager.KeepAliveSceneName, first.GameObject.Scene!.Name);
 
         host.World.Destroy(first.GameObject);
         host.Step();
-        Assert.True(KeepFirstManager.instance == null);
+        Assert.True(KeepFirstManager.Instance == null);
     }
 
     [Fact]
@@ -59,12 +59,12 @@ public class SingletonTests
         using var one = new HeadlessHost();
         var first = one.World.CreateObject("m").AddComponent<KeepFirstManager>();
         using var two = new HeadlessHost();
-        Assert.True(KeepFirstManager.instance == null);
+        Assert.True(KeepFirstManager.Instance == null);
         var second = two.World.CreateObject("m").AddComponent<KeepFirstManager>();
-        Assert.Same(second, KeepFirstManager.instance);
+        Assert.Same(second, KeepFirstManager.Instance);
         Assert.True(first != null);
-        using (one.World.Enter()) Assert.Same(first, KeepFirstManager.instance);
-        Assert.Same(second, KeepFirstManager.instance);
+        using (one.World.Enter()) Assert.Same(first, KeepFirstManager.Instance);
+        Assert.Same(second, KeepFirstManager.Instance);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>The pause layer's give-up button ends the match as a loss.</summary>
-public partial class UIPause : Component
+public sealed class UIPause : Component
 {
     public void GameOver() => GameManager.instance?.GameOver();
 }

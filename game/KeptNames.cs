@@ -1,0 +1,35 @@
+using System.Diagnostics.CodeAnalysis;
+
+// Names the rest of the game knows these members by: the managers' instances, the data hub's
+// references and the shared flags keep their camelCase names although they are properties now
+// (views of the world's state) or routines. New members follow the naming rules.
+
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.BombManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.CameraTarget.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.CameraTarget.pvpSquadCentre")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.BossSpawnManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.GameManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.WavesManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.WavesManager.inGameWavesActive")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.MoneyBoxManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.MoneyCoinManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.BasePointer.bottomOffset")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.BasePointer.topOffset")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.SpawnManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.SurvivorSpawn.isReady")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.SurvivorHuman.takeDamageColorFx")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.UIStreak.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.SurvivorHuman.moveForceArenaMultiplier")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.SurvivorHuman.moveForceAbilityMultiplier")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.BossZombie.deadFx")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.DataLoader.playerData")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.DataLoader.gui")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.DataLoader.dataUpdateManager")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.DataLoader.initialized")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.LanguageManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.SaveManager.debug")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.PassiveAbilitiesManager.bonusHelper")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.TimeManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.TimeManager.gotDateTime")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.UIController.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.UIScrollCell.cellIndex")]
