@@ -134,13 +134,18 @@ public sealed class HelperTests
     }
 
     [Fact]
-    public void Events_call_back_in_subscription_order()
+    public void Events_call_back_in_subscription_order_within_their_world()
     {
+        using var other = new HeadlessHost();
+        var otherRound = EventAggregator.NewRound;
+        using var host = new HeadlessHost();
         var seen = new List<int>();
         void A() => seen.Add(1);
         void B() => seen.Add(2);
         EventAggregator.NewRound.Subscribe(A);
         EventAggregator.NewRound.Subscribe(B);
+        otherRound.Publish();
+        Assert.Empty(seen);
         EventAggregator.NewRound.Publish();
         EventAggregator.NewRound.UnSubscribe(A);
         EventAggregator.NewRound.UnSubscribe(B);
