@@ -12,7 +12,8 @@ namespace LastSquad.Platform;
 /// An object entry: name, id, tag, layer (number or name), active, position, rotation (Euler
 /// degrees), scale, template (start as a copy of a template), components [{type, id, enabled,
 /// fields}], children, and rect (a rect transform for the UI: {anchorMin, anchorMax, pivot,
-/// anchoredPosition, sizeDelta}).
+/// anchoredPosition, sizeDelta}). A template file's top entry may also name a base (see
+/// <see cref="TemplateBase"/>); the store merges it away before the entry gets here.
 /// </remarks>
 internal sealed class ObjectBuilder
 {
@@ -61,6 +62,8 @@ internal sealed class ObjectBuilder
         if (e.ValueKind != JsonValueKind.Object) throw new SceneDataException($"{where}: an object entry must be a JSON object.");
         string name = Str(e, "name", where) ?? "GameObject";
         where = $"{file}: object '{(parent is null ? name : parent.Path + "/" + name)}'";
+        if (e.TryGetProperty(TemplateBase.Key, out _))
+            throw new SceneDataException($"{where}: \"base\" stands only at the top of a template file; an object starts from a template with \"template\".");
 
         GameObject go;
         if (Str(e, "template", where) is { } templatePath)
