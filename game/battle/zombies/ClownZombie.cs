@@ -18,7 +18,7 @@ public sealed class ClownZombie : ZombieHuman
     public bool readyToThrow = true;
     public float throwDelay = 1f;
     public float throwDistance = 10f;
-    public int maskThrowZombie;
+    [LayerMask] public int maskThrowZombie;
     [NotSerialized] public TrailEffect? zombieTrail;
     [NotSerialized] public ParticleEffect? flyEndFx;
 

@@ -14,7 +14,7 @@ public sealed class JumpingZombie : ZombieHuman
     public bool readyToThrow = true;
     public float jumpDelay = 1f;
     public float jumpDistance = 10f;
-    public int maskJumpZombie;
+    [LayerMask] public int maskJumpZombie;
 
     // After the zombie's own step.
     public override void FixedUpdate()
