@@ -53,7 +53,7 @@ internal sealed class TemplateText
     private void WriteFields(object target, string pad)
     {
         foreach (var f in DataFields.Of(target.GetType()))
-            text.Append(pad).Append(f.DeclaringType!.Name).Append('.').Append(f.Name).Append(" = ").Append(Value(f.GetValue(target))).Append('\n');
+            text.Append(pad).Append(f.Name).Append(" = ").Append(Value(f.GetValue(target))).Append('\n');
     }
 
     private string Value(object? value)
