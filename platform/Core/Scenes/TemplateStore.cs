@@ -62,7 +62,7 @@ public sealed class TemplateStore
             GameObject root;
             if (BaseOf(doc.RootElement, label) is { } basePath)
             {
-                using var merged = JsonDocument.Parse(Source(path, label).ToJsonString());
+                using var merged = Reparse(Source(path, label), label);
                 root = new ObjectBuilder(null, this, registry, assets, $"{label} (over its base '{basePath}')").BuildOne(merged.RootElement);
             }
             else root = new ObjectBuilder(null, this, registry, assets, label).BuildOne(doc.RootElement);
@@ -94,8 +94,16 @@ public sealed class TemplateStore
             using var doc = ParseFile(file);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new SceneDataException($"{label}: a template must be a JSON object.");
             JsonObject entry;
-            try { entry = JsonNode.Parse(doc.RootElement.GetRawText(), documentOptions: ReadOptions)!.AsObject(); }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or JsonException)
+            try
+            {
+                entry = JsonNode.Parse(doc.RootElement.GetRawText(), documentOptions: ReadOptions)!.AsObject();
+                _ = entry.Count; // reads the properties now, so a name given twice is this file's error
+            }
+            catch (ArgumentException e)
+            {
+                throw new SceneDataException($"{label}: a property is named twice in one object ({e.Message})");
+            }
+            catch (Exception e) when (e is InvalidOperationException or JsonException)
             {
                 throw new SceneDataException($"{label}: {e.Message}");
             }
@@ -111,6 +119,15 @@ public sealed class TemplateStore
             return entry;
         }
         finally { resolving.Remove(path); }
+    }
+
+    private static JsonDocument Reparse(JsonObject entry, string label)
+    {
+        try { return JsonDocument.Parse(entry.ToJsonString(), ReadOptions); }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            throw new SceneDataException($"{label}: {e.Message}");
+        }
     }
 
     /// <summary>Adds a template made in code (tests, generated content) under a path.</summary>

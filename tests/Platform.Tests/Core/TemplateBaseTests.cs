@@ -86,6 +86,7 @@ public class TemplateBaseTests
         { "a base whose base is it", """{ "base": "Units/Loop" }""", "Units/Loop.template.json: field 'base': its bases lead back to 'Units/Bad'" },
         { "not a path", """{ "base": 3 }""", "Units/Bad.template.json: field 'base': expected the path of a template" },
         { "a base below the top", """{ "base": "Units/Unit", "children": [ { "name": "Arm", "base": "Units/Unit" } ] }""", "object 'Unit/Arm': \"base\" stands only at the top" },
+        { "a base naming a property twice", """{ "base": "Units/Twice" }""", "Units/Twice.template.json: a property is named twice in one object" },
         { "a child the base has twice", """{ "base": "Units/Twins", "children": [ { "name": "Twin" } ] }""", "Units/Bad.template.json: object 'Pair', field 'children': the base has more than one child named 'Twin'" },
     };
 
@@ -96,6 +97,7 @@ public class TemplateBaseTests
         using var assets = new TempAssets()
             .Write("Units/Bad.template.json", file)
             .Write("Units/Loop.template.json", """{ "base": "Units/Bad" }""")
+            .Write("Units/Twice.template.json", """{ "name": "A", "name": "B" }""")
             .Write("Units/Twins.template.json", """{ "name": "Pair", "children": [ { "name": "Twin" }, { "name": "Twin" } ] }""");
         using var host = Host(assets);
 
