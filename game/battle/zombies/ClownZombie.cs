@@ -8,37 +8,25 @@ namespace LastSquad.Game;
 /// A zombie that throws the zombies around it through the air at the hero it chases. Its
 /// trigger volume (set in the template) finds them.
 /// </summary>
-public sealed class ClownZombie : ZombieHuman
+public sealed class ClownZombie : LaunchingZombie
 {
-    /// <summary>Too close to its hero for a throw.</summary>
-    public const float MinThrowDistance = 3f;
     public const float ThrowHeight = 5f;
     public const float ThrowSpeed = 10f;
 
-    public bool readyToThrow = true;
     public float throwDelay = 1f;
     public float throwDistance = 10f;
-    public int maskThrowZombie;
+    [LayerMask] public int maskThrowZombie;
     [NotSerialized] public TrailEffect? zombieTrail;
     [NotSerialized] public ParticleEffect? flyEndFx;
 
     public override void OnTriggerStay(Collider other)
     {
-        if (other == null || targetMove == null || !readyToThrow || !other.CompareTag("Zombie")) return;
-        var target = targetMove.Position;
-        float d = Vector3.Distance(Transform.Position, target);
-        if (d >= throwDistance || d <= MinThrowDistance) return;
+        if (other == null || !other.CompareTag("Zombie") || !CanLaunch(throwDistance, out var target)) return;
         var zombie = other.GetComponentInParent<ZombieHuman>();
         if (zombie == null || zombie == this || zombie.size == ZombieSize.Big) return;
-        var from = zombie.Transform.Position;
-        var path = new Vector3(target.X - from.X, 0, target.Z - from.Z);
-        if (Physics.Raycast(from, path, out _, Vector3.Distance(from, target), maskThrowZombie)) return;
-        StartRoutine(ThrowZombie(zombie, target));
-        readyToThrow = false;
-        Invoke(nameof(ReadyToThrow), throwDelay);
+        if (Blocked(zombie.Transform.Position, target, maskThrowZombie)) return;
+        Launch(ThrowZombie(zombie, target), throwDelay);
     }
-
-    public void ReadyToThrow() => readyToThrow = true;
 
     /// <summary>
     /// Flies the zombie along the straight line to <paramref name="p1"/> at 10 units a second on a
@@ -55,11 +43,7 @@ public sealed class ClownZombie : ZombieHuman
         while (t < 1.5f && zombie != null)
         {
             t += Time.DeltaTime / flight;
-            Vector3 p;
-            if (t < 1f) p = p0 + (p1 - p0) * t;
-            else if (zombie.Transform.Position.Y <= 0.1f) break;
-            else p = p1 + (p1 - p0) * (t - 1f);
-            p.Y += MathF.Sin(t * MathF.PI) * ThrowHeight;
+            if (!FlightPoint(p0, p1, t, ThrowHeight, zombie.Transform.Position.Y, 0.1f, out var p)) break;
             zombie.Transform.Position = p;
             if (zombieTrail != null)
             {

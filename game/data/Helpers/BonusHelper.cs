@@ -53,41 +53,28 @@ public sealed class AbilityData
 
     public float GetBonusBylevel(int level) => level < bonus.Count ? bonus[level] : bonus[^1];
 
-    public string GetLocalizedName()
+    public string GetLocalizedName() => LocalizedText(TextKeys()?.name);
+
+    public string GetLocalizedDescription(string replace) =>
+        LocalizedText(TextKeys()?.description).Replace("(NUM)", replace, StringComparison.Ordinal);
+
+    /// <summary>The text keys of each ability's name and description; null (and an error logged) for an unknown kind.</summary>
+    private (LanguageKeysEnum name, LanguageKeysEnum description)? TextKeys()
     {
-        LanguageKeysEnum? key = abilityType switch
+        (LanguageKeysEnum, LanguageKeysEnum)? keys = abilityType switch
         {
-            PassiveAbilityTypes.AttackSpeed => LanguageKeysEnum.Quick_shot,
-            PassiveAbilityTypes.CriticalHit => LanguageKeysEnum.Critical_shot,
-            PassiveAbilityTypes.Damage => LanguageKeysEnum.Amplified_shot,
-            PassiveAbilityTypes.Gold => LanguageKeysEnum.Bonus_to_gold,
+            PassiveAbilityTypes.AttackSpeed => (LanguageKeysEnum.Quick_shot, LanguageKeysEnum.num_attack_speed_to_all_characters),
+            PassiveAbilityTypes.CriticalHit => (LanguageKeysEnum.Critical_shot, LanguageKeysEnum.num_chance_of_double_damage),
+            PassiveAbilityTypes.Damage => (LanguageKeysEnum.Amplified_shot, LanguageKeysEnum.num_damage_to_all_characters),
+            PassiveAbilityTypes.Gold => (LanguageKeysEnum.Bonus_to_gold, LanguageKeysEnum.num_gold_profit),
             _ => null,
         };
-        if (key is null)
-        {
-            Log.Error("Unknown ability type: " + abilityType);
-            return "";
-        }
-        return LanguageManager.instance?.GetLocalizedText(key.Value) ?? "";
+        if (keys is null) Log.Error("Unknown ability type: " + abilityType);
+        return keys;
     }
 
-    public string GetLocalizedDescription(string replace)
-    {
-        LanguageKeysEnum? key = abilityType switch
-        {
-            PassiveAbilityTypes.AttackSpeed => LanguageKeysEnum.num_attack_speed_to_all_characters,
-            PassiveAbilityTypes.CriticalHit => LanguageKeysEnum.num_chance_of_double_damage,
-            PassiveAbilityTypes.Damage => LanguageKeysEnum.num_damage_to_all_characters,
-            PassiveAbilityTypes.Gold => LanguageKeysEnum.num_gold_profit,
-            _ => null,
-        };
-        if (key is null)
-        {
-            Log.Error("Unknown ability type: " + abilityType);
-            return "";
-        }
-        return (LanguageManager.instance?.GetLocalizedText(key.Value) ?? "").Replace("(NUM)", replace, StringComparison.Ordinal);
-    }
+    private static string LocalizedText(LanguageKeysEnum? key) =>
+        key is { } k ? LanguageManager.instance?.GetLocalizedText(k) ?? "" : "";
 }
 
 /// <summary>The bonuses the four passive abilities give, from their saved levels. All fractions (0.25 is +25 %).</summary>

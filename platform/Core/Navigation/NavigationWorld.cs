@@ -233,25 +233,18 @@ public sealed class NavigationWorld
         // Step aside from agents just ahead, to the side they are not on.
         float look = a.radius * 2f + a.speed * 0.5f;
         var perp = new Vector3(-dir.Z, 0, dir.X);
-        crowd.CellRange(p.X - look, p.Z - look, p.X + look, p.Z + look, out int x0, out int z0, out int x1, out int z1);
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                var cell = crowd.Cell(x, z);
-                for (int k = 0; k < cell.Length; k++)
-                {
-                    int j = cell[k];
-                    if (j == i) continue;
-                    var rel = from[j] - p;
-                    float along = rel.X * dir.X + rel.Z * dir.Z;
-                    if (along <= 0f || along > look) continue;
-                    float side = rel.X * perp.X + rel.Z * perp.Z;
-                    float reach = a.radius + radii[j];
-                    if (MathF.Abs(side) >= reach) continue;
-                    float w = (1f - along / look) * (1f - MathF.Abs(side) / reach);
-                    v -= perp * (MathF.Sign(side) is 0 ? (i < j ? 1f : -1f) : MathF.Sign(side)) * (spd * 0.6f * w);
-                }
-            }
+        foreach (int j in Near(p, look))
+        {
+            if (j == i) continue;
+            var rel = from[j] - p;
+            float along = rel.X * dir.X + rel.Z * dir.Z;
+            if (along <= 0f || along > look) continue;
+            float side = rel.X * perp.X + rel.Z * perp.Z;
+            float reach = a.radius + radii[j];
+            if (MathF.Abs(side) >= reach) continue;
+            float w = (1f - along / look) * (1f - MathF.Abs(side) / reach);
+            v -= perp * (MathF.Sign(side) is 0 ? (i < j ? 1f : -1f) : MathF.Sign(side)) * (spd * 0.6f * w);
+        }
         float len = v.Length();
         return len > a.speed ? v * (a.speed / len) : v;
     }
@@ -261,22 +254,15 @@ public sealed class NavigationWorld
     {
         var p = from[i];
         float reach = a.radius * 2f + ContactGap * (wasSettled ? 3f : 1f);
-        crowd.CellRange(p.X - reach, p.Z - reach, p.X + reach, p.Z + reach, out int x0, out int z0, out int x1, out int z1);
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                var cell = crowd.Cell(x, z);
-                for (int k = 0; k < cell.Length; k++)
-                {
-                    int j = cell[k];
-                    var b = agents[j];
-                    if (j == i || (settledOnly && !b.Settled) || !b.HasGoal || NavAgent.Flat(b.Goal - a.Goal) > 1f) continue;
-                    // Only one nearer the goal blocks the way; a chain mustn't grow sideways.
-                    if (settledOnly && NavAgent.Flat(from[j] - a.Goal) >= NavAgent.Flat(p - a.Goal)) continue;
-                    float gap = NavAgent.Flat(from[j] - p) - a.radius - radii[j];
-                    if (gap < ContactGap * (wasSettled ? 3f : 1f)) return true;
-                }
-            }
+        foreach (int j in Near(p, reach))
+        {
+            var b = agents[j];
+            if (j == i || (settledOnly && !b.Settled) || !b.HasGoal || NavAgent.Flat(b.Goal - a.Goal) > 1f) continue;
+            // Only one nearer the goal blocks the way; a chain mustn't grow sideways.
+            if (settledOnly && NavAgent.Flat(from[j] - a.Goal) >= NavAgent.Flat(p - a.Goal)) continue;
+            float gap = NavAgent.Flat(from[j] - p) - a.radius - radii[j];
+            if (gap < ContactGap * (wasSettled ? 3f : 1f)) return true;
+        }
         return false;
     }
 
@@ -288,32 +274,30 @@ public sealed class NavigationWorld
             {
                 var a = agents[i];
                 float reach = a.radius + maxRadius + a.speed * 0.05f;
-                var p = to[i];
-                crowd.CellRange(p.X - reach, p.Z - reach, p.X + reach, p.Z + reach, out int x0, out int z0, out int x1, out int z1);
-                for (int z = z0; z <= z1; z++)
-                    for (int x = x0; x <= x1; x++)
-                    {
-                        var cell = crowd.Cell(x, z);
-                        for (int k = 0; k < cell.Length; k++)
-                        {
-                            int j = cell[k];
-                            if (j <= i) continue;
-                            var d = to[i] - to[j];
-                            d.Y = 0;
-                            float min = a.radius + radii[j];
-                            float len2 = d.LengthSquared();
-                            if (len2 >= min * min) continue;
-                            float len = MathF.Sqrt(len2);
-                            var nrm = len > 1e-5f ? d / len : new Vector3(i < j ? 1 : -1, 0, 0);
-                            // An agent that has arrived gives way less than one still walking.
-                            float wi = settled[i] && !settled[j] ? 0.1f : settled[j] && !settled[i] ? 0.9f : 0.5f;
-                            float push = min - len;
-                            to[i] += nrm * (push * wi);
-                            to[j] -= nrm * (push * (1f - wi));
-                        }
-                    }
+                foreach (int j in Near(to[i], reach))
+                {
+                    if (j <= i) continue;
+                    var d = to[i] - to[j];
+                    d.Y = 0;
+                    float min = a.radius + radii[j];
+                    float len2 = d.LengthSquared();
+                    if (len2 >= min * min) continue;
+                    float len = MathF.Sqrt(len2);
+                    var nrm = len > 1e-5f ? d / len : new Vector3(i < j ? 1 : -1, 0, 0);
+                    // An agent that has arrived gives way less than one still walking.
+                    float wi = settled[i] && !settled[j] ? 0.1f : settled[j] && !settled[i] ? 0.9f : 0.5f;
+                    float push = min - len;
+                    to[i] += nrm * (push * wi);
+                    to[j] -= nrm * (push * (1f - wi));
+                }
             }
     }
+
+    /// <summary>
+    /// The agents (by index) filed in the crowd cells of the square reaching <paramref name="reach"/>
+    /// around <paramref name="p"/>: every neighbour it could touch, and some farther ones.
+    /// </summary>
+    private UniformGrid.CellItems Near(Vector3 p, float reach) => crowd.ItemsIn(p.X - reach, p.Z - reach, p.X + reach, p.Z + reach);
 
     private void Place(NavAgent a, int i, float dt)
     {

@@ -17,3 +17,10 @@ public sealed class SerializeFieldAttribute : Attribute;
 /// <summary>A public field that is runtime state only: not set from data, not copied.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class NotSerializedAttribute : Attribute;
+
+/// <summary>
+/// An int field holding a mask of layers: data may write it as a list of layer names
+/// (["Zombie", "Obstacle"]) as well as a number. A name not in <see cref="Layers"/> is an error.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class LayerMaskAttribute : Attribute;

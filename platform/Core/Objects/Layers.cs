@@ -42,6 +42,9 @@ public static class Layers
         return n;
     }
 
+    /// <summary>The names of the named layers, by number.</summary>
+    public static IEnumerable<string> AllNames => Names.Where(n => n is not null);
+
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
 
     /// <summary>The layer's number, or -1 for an unknown name.</summary>

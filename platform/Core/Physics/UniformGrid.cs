@@ -120,4 +120,54 @@ internal sealed class UniformGrid
         int c = z * CellsX + x;
         return new ReadOnlySpan<int>(items, cellStart[c], cellStart[c + 1] - cellStart[c]);
     }
+
+    /// <summary>
+    /// The ids in the cells a rectangle covers, row by row; an item spanning several of them
+    /// comes once for each, and the big items are left out. Allocates nothing.
+    /// </summary>
+    public CellItems ItemsIn(float minX, float minZ, float maxX, float maxZ)
+    {
+        CellRange(minX, minZ, maxX, maxZ, out int x0, out int z0, out int x1, out int z1);
+        return new CellItems(this, x0, z0, x1, z1);
+    }
+
+    public ref struct CellItems
+    {
+        private readonly UniformGrid grid;
+        private readonly int x0, x1, z1;
+        private int x, z, k;
+        private ReadOnlySpan<int> cell;
+
+        internal CellItems(UniformGrid grid, int x0, int z0, int x1, int z1)
+        {
+            this.grid = grid;
+            this.x0 = x0;
+            this.x1 = x1;
+            this.z1 = z1;
+            x = x0 - 1;
+            z = z0;
+            k = 0;
+            cell = default;
+        }
+
+        public readonly CellItems GetEnumerator() => this;
+
+        public readonly int Current => cell[k];
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public bool MoveNext()
+        {
+            while (++k >= cell.Length)
+            {
+                if (++x > x1)
+                {
+                    x = x0;
+                    if (++z > z1) return false;
+                }
+                cell = grid.Cell(x, z);
+                k = -1;
+            }
+            return true;
+        }
+    }
 }

@@ -27,7 +27,10 @@ internal sealed class DataReader
         {
             var f = DataFields.Find(type, prop.Name)
                 ?? throw new SceneDataException($"{where}: {type.Name} has no data field '{prop.Name}'.");
-            f.SetValue(target, Read(prop.Value, f.FieldType, $"{where}, field '{prop.Name}'"));
+            var at = $"{where}, field '{prop.Name}'";
+            f.SetValue(target, prop.Value.ValueKind == JsonValueKind.Array && f.FieldType == typeof(int) && f.IsDefined(typeof(LayerMaskAttribute), false)
+                ? ReadMask(prop.Value, at)
+                : Read(prop.Value, f.FieldType, at));
         }
     }
 
@@ -102,6 +105,19 @@ internal sealed class DataReader
         int i = 0;
         foreach (var item in e.EnumerateArray()) items.Add(Read(item, itemType, $"{where}[{i++}]"));
         return items;
+    }
+
+    private static int ReadMask(JsonElement names, string where)
+    {
+        int mask = 0, i = 0;
+        foreach (var item in names.EnumerateArray())
+        {
+            int layer = item.ValueKind == JsonValueKind.String ? Layers.NameToLayer(item.GetString()!) : -1;
+            if (layer < 0) throw new SceneDataException($"{where}[{i}]: {Describe(item)} is not a layer name (the layers: {string.Join(", ", Layers.AllNames)}).");
+            mask |= 1 << layer;
+            i++;
+        }
+        return mask;
     }
 
     private static object ReadEnum(JsonElement e, Type t, string where)

@@ -12,7 +12,8 @@ namespace LastSquad.Platform;
 /// An object entry: name, id, tag, layer (number or name), active, position, rotation (Euler
 /// degrees), scale, template (start as a copy of a template), components [{type, id, enabled,
 /// fields}], children, and rect (a rect transform for the UI: {anchorMin, anchorMax, pivot,
-/// anchoredPosition, sizeDelta}).
+/// anchoredPosition, sizeDelta}). A template file's top entry may also name a base (see
+/// <see cref="TemplateBase"/>); the store merges it away before the entry gets here.
 /// </remarks>
 internal sealed class ObjectBuilder
 {
@@ -61,6 +62,8 @@ internal sealed class ObjectBuilder
         if (e.ValueKind != JsonValueKind.Object) throw new SceneDataException($"{where}: an object entry must be a JSON object.");
         string name = Str(e, "name", where) ?? "GameObject";
         where = $"{file}: object '{(parent is null ? name : parent.Path + "/" + name)}'";
+        if (e.TryGetProperty(TemplateBase.Key, out _))
+            throw new SceneDataException($"{where}: \"base\" stands only at the top of a template file; an object starts from a template with \"template\".");
 
         GameObject go;
         if (Str(e, "template", where) is { } templatePath)
@@ -149,81 +152,5 @@ internal sealed class ObjectBuilder
     {
         if (!e.TryGetProperty(property, out var v)) return null;
         return v.ValueKind == JsonValueKind.String ? v.GetString() : throw new SceneDataException($"{where}: \"{property}\" must be text.");
-    }
-}
-
-/// <summary>Template files by asset path, built once per world and kept as data (never awake).</summary>
-public sealed class TemplateStore
-{
-    public const string Extension = ".template.json";
-
-    private readonly AssetStore assets;
-    private readonly ComponentRegistry registry;
-    private readonly Dictionary<string, GameObject?> cache = new(StringComparer.Ordinal);
-    private readonly HashSet<string> loading = new(StringComparer.Ordinal);
-
-    public TemplateStore(AssetStore assets, ComponentRegistry registry)
-    {
-        this.assets = assets;
-        this.registry = registry;
-    }
-
-    /// <summary>
-    /// The template at an asset path (without extension), or null with an error logged when it is
-    /// missing or its file is bad.
-    /// </summary>
-    public GameObject? Load(string path)
-    {
-        if (cache.TryGetValue(path, out var hit)) return hit;
-        if (loading.Count == 0)
-        {
-            try { return LoadFile(path); }
-            catch (SceneDataException e)
-            {
-                Log.Error($"Template '{path}' could not be loaded: {e.Message}");
-                cache[path] = null;
-                return null;
-            }
-        }
-        return LoadFile(path); // inside another file's load: its loader reports the error
-    }
-
-    private GameObject? LoadFile(string path)
-    {
-        if (!loading.Add(path)) throw new SceneDataException($"Template '{path}' contains itself.");
-        try
-        {
-            var file = assets.Resolve(path, Extension);
-            if (file is null)
-            {
-                Log.Error($"Template '{path}' was not found.");
-                cache[path] = null;
-                return null;
-            }
-            using var doc = ParseFile(file);
-            var root = new ObjectBuilder(null, this, registry, assets, path + Extension).BuildOne(doc.RootElement);
-            cache[path] = root;
-            return root;
-        }
-        finally { loading.Remove(path); }
-    }
-
-    /// <summary>Adds a template made in code (tests, generated content) under a path.</summary>
-    public void Add(string path, GameObject template) => cache[path] = template;
-
-    internal static JsonDocument ParseFile(string file)
-    {
-        var bytes = File.ReadAllBytes(file);
-        // The reader only checks string bytes when a value is read; refuse bad text up front.
-        if (!System.Text.Unicode.Utf8.IsValid(bytes))
-            throw new SceneDataException($"{Path.GetFileName(file)}: the file is not valid UTF-8 text.");
-        try
-        {
-            return JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 64 });
-        }
-        catch (JsonException e)
-        {
-            throw new SceneDataException($"{Path.GetFileName(file)}: not valid JSON ({e.Message}).");
-        }
     }
 }

@@ -157,4 +157,21 @@ public sealed class HelperTests
         EventAggregator.YouWin.UnSubscribe(C);
         Assert.Equal(5, got);
     }
+
+    [Theory]
+    [InlineData(PassiveAbilityTypes.AttackSpeed, "Quick shot", "+25% attack speed to all characters")]
+    [InlineData(PassiveAbilityTypes.CriticalHit, "Critical shot", "+25% chance of double damage")]
+    [InlineData(PassiveAbilityTypes.Damage, "Amplified shot", "+25% damage to all characters")]
+    [InlineData(PassiveAbilityTypes.Gold, "Bonus to gold", "+25% gold profit")]
+    [InlineData((PassiveAbilityTypes)9, "", "")]
+    public void An_ability_is_named_and_described_in_the_current_language(PassiveAbilityTypes type, string name, string description)
+    {
+        using var t = new DataTestHost();
+        t.Add<LanguageManager>();
+        var ability = new AbilityData { abilityType = type };
+        Assert.Equal(name, ability.GetLocalizedName());
+        Assert.Equal(description, ability.GetLocalizedDescription("+25%"));
+        // An unknown kind is logged each time it is asked for.
+        Assert.Equal(name == "" ? 2 : 0, t.Logs.Entries.Count(e => e.Level == LogLevel.Error && e.Message == "Unknown ability type: " + type));
+    }
 }

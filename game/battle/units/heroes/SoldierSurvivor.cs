@@ -19,7 +19,7 @@ public partial class SoldierSurvivor : SurvivorHuman
     public ParticleEffect? bulletsSpawn;
     public GameObject? bulletPrefab;
     public float aimDistance = 10f;
-    public int maskAimSurvivors;
+    [LayerMask] public int maskAimSurvivors;
     public float addedRotationAngle;
     [NotSerialized] public float reload;
     public float refindTargetTime = 1.5f;
