@@ -18,7 +18,7 @@ public class SmokeTests
             var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
             Assert.True(png.DistinctColours() >= 3, "the screenshot is blank");
-            Assert.True(File.Exists(Path.Combine(dir, "data", "game.log")), "no log file in the data folder");
+            GameLog.AssertNoErrors(Path.Combine(dir, "data"));
         }
         finally
         {

@@ -1,4 +1,7 @@
 using System.Formats.Nrbf;
+using System.Runtime.Serialization;
+using System.Text;
+using LastSquad.Platform;
 
 namespace LastSquad.Game;
 
@@ -7,7 +10,9 @@ namespace LastSquad.Game;
 /// records, never arbitrary types) and maps the records onto a <see cref="SaveData"/>. Any
 /// conforming layout of the graph is accepted: repeated class records, references in either
 /// direction, null runs, inline value types, shared strings, bytes after the end record.
-/// Everything else raises <see cref="InvalidDataException"/> or the decoder's own error.
+/// Bytes that are not such a stream raise <see cref="InvalidDataException"/>; any other error
+/// (the decoder's library missing, memory running out) comes through as it is, since the file
+/// may well be whole.
 /// </summary>
 internal static class NrbfSaveReader
 {
@@ -16,9 +21,60 @@ internal static class NrbfSaveReader
     /// <summary>Far above any career's list capacity; bounds what one list's item array can cost.</summary>
     internal const int MaxListSlots = 1 << 16;
 
+    /// <summary>Runs where the decoding starts, inside its guard; tests fail decodes here (per world).</summary>
+    internal static Action? BeforeDecode
+    {
+        get => WorldState.Current<DecodeHook>()?.before;
+        set => WorldState.CurrentOf<DecodeHook>().before = value;
+    }
+
+    private sealed class DecodeHook { public Action? before; }
+
     public static SaveData Read(Stream stream)
     {
-        var root = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
+        try
+        {
+            BeforeDecode?.Invoke();
+            return Map(DecodeRoot(stream));
+        }
+        catch (Exception e) when (e is not InvalidDataException && IsFormatError(e))
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// What the decoder and the record accessors throw for bytes that are not a player record;
+    /// a missing library, a lack of memory or a fault of ours is none of these.
+    /// </summary>
+    internal static bool IsFormatError(Exception e) => e switch
+    {
+        InvalidDataException or SerializationException or DecoderFallbackException => true,
+        PlatformNotSupportedException => false,
+        NotSupportedException => true, // records the format has but a save never holds
+        EndOfStreamException => true,
+        KeyNotFoundException => true, // a member missing from a class record
+        ObjectDisposedException => false,
+        InvalidOperationException => true, // a member of another type than the record's
+        _ => false,
+    };
+
+    private static SerializationRecord DecodeRoot(Stream stream)
+    {
+        try
+        {
+            return NrbfDecoder.Decode(stream, Options, leaveOpen: true);
+        }
+        catch (IOException e) when (e.GetType() == typeof(IOException))
+        {
+            // The binary reader under the decoder says so of a string length out of range; the
+            // stream is in memory, so that is the bytes, not the disk.
+            throw new InvalidDataException(e.Message, e);
+        }
+    }
+
+    private static SaveData Map(SerializationRecord root)
+    {
         if (root is not ClassRecord record)
             throw new InvalidDataException(root.RecordType is SerializationRecordType.ObjectNull or SerializationRecordType.ObjectNullMultiple or SerializationRecordType.ObjectNullMultiple256
                 ? "The save file's root object is null."

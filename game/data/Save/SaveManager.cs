@@ -91,8 +91,9 @@ public static class SaveManager
     /// <summary>
     /// Reads the record at <paramref name="path"/> and tells what it found. A missing file logs
     /// nothing; a malformed one logs the error's message. A file that can't be read now is tried
-    /// again a few times; when it still fails it is logged as an error and kept: no save, removal
-    /// or move touches it for the rest of the run, unless a later load reads its bytes.
+    /// again a few times; when it still fails, or its bytes could not be decoded for a reason
+    /// other than their format, it is logged as an error and kept: no save, removal or move
+    /// touches it for the rest of the run, unless a later load decodes it or finds it malformed.
     /// </summary>
     public static bool Load<T>(string path, ref T data, out SaveLoadResult result)
     {
@@ -123,6 +124,12 @@ public static class SaveManager
                 if (attempts > ReadRetryWaitsMs.Length) break;
                 Thread.Sleep(ReadRetryWaitsMs[attempts - 1]);
             }
+            catch (Exception e)
+            {
+                // Memory running out and the like: no retry helps, and the file is not to blame.
+                reason = e.GetType().Name + ": " + e.Message;
+                break;
+            }
         }
         if (tooLong)
             return Malformed(path, $"The save file is larger than the {MaxFileBytes} bytes a record can take.", out result);
@@ -134,18 +141,29 @@ public static class SaveManager
             return false;
         }
 
-        // The bytes were read: whatever they hold, the file is no longer one this run could not see.
-        lock (Kept) Kept.Remove(full);
         SaveData loaded;
         try
         {
             using var ms = new MemoryStream(bytes, writable: false);
             loaded = NrbfSaveReader.Read(ms);
         }
-        catch (Exception e)
+        catch (InvalidDataException e)
         {
+            // Seen whole and not a record: nothing in it to keep from the player.
+            lock (Kept) Kept.Remove(full);
             return Malformed(path, e.Message, out result);
         }
+        catch (Exception e)
+        {
+            // Not the bytes' fault (the decoder's library missing, memory running out): the
+            // player's progress may be whole in that file.
+            var why = e.GetType().Name + ": " + e.Message;
+            lock (Kept) Kept[full] = why;
+            Log.Error($"The save file {path} could not be decoded ({why}); it is left as it is and not written over during this run.");
+            result = new SaveLoadResult(SaveFileState.Unreadable, path, why);
+            return false;
+        }
+        lock (Kept) Kept.Remove(full);
         data = (T)(object)loaded;
         if (debug) Log.Info("Data Loaded");
         result = new SaveLoadResult(SaveFileState.Loaded, path, "");

@@ -55,7 +55,7 @@ public class BattleViewTests
             var result = GameProcess.Run(TimeSpan.FromMinutes(3),
                 "--play", "--frames", frames, "--screenshot", shot, "--data-dir", data, "--seed", "3");
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
-            Assert.DoesNotContain("[Error]", result.Output);
+            Assert.DoesNotContain("[Error]", result.Output + result.Errors); // the log writes its errors to stderr
             var png = PngImage.Load(shot);
             Assert.Equal((540, 960), (png.Width, png.Height));
 

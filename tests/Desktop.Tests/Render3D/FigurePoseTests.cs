@@ -52,6 +52,32 @@ public class FigurePoseTests
             }
     }
 
+    /// <summary>States that move the upper body, the moment each is at its fullest, and which way: +1 ahead, -1 back.</summary>
+    public static TheoryData<AnimationPose, float, int> Leans => new()
+    {
+        { AnimationPose.Attack, 0.175f, 1 },
+        { AnimationPose.Run, 0.3f, 1 },
+        { AnimationPose.Hit, 0.02f, -1 },
+        { AnimationPose.Shoot, 0.01f, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leans))]
+    public void An_attack_lunges_the_head_toward_the_target_and_a_hit_rocks_it_back(AnimationPose state, float time, int way)
+    {
+        // A look faces +z, so what it attacks lies ahead on that axis.
+        var head = Look.DefaultPivots[(int)LookJoint.Head];
+        float HeadDepth(FigurePose pose)
+        {
+            var instance = new LookInstance();
+            pose.ToJoints(Look.DefaultPivots, ref instance);
+            var q = instance.Body;
+            return q.Y * head.Y + q.X * head.Z + q.W;
+        }
+        float moved = HeadDepth(FigurePose.Of(state, time, 0f, LookArms.Reach)) - HeadDepth(FigurePose.Of(AnimationPose.Idle, time, 0f, LookArms.Reach));
+        Assert.True(way * moved > 0.03f, $"{state} moves the head {moved:0.###} along the facing");
+    }
+
     [Fact]
     public void The_motions_of_the_states_reach_their_marks()
     {

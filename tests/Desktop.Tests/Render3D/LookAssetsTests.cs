@@ -118,7 +118,7 @@ public class LookGalleryTests
         {
             var result = GameProcess.Run(TimeSpan.FromMinutes(3), "--scene", "LookGallery", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
-            Assert.DoesNotContain("[Error]", result.Output);
+            Assert.DoesNotContain("[Error]", result.Output + result.Errors); // the log writes its errors to stderr
             Assert.DoesNotContain("[Warning]", result.Output.Replace("[Warning] No sound device", ""));
             var png = PngImage.Load(shot);
             Assert.True(png.DistinctColours() > 400, $"only {png.DistinctColours()} colours");

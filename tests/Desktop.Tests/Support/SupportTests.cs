@@ -16,6 +16,31 @@ public class SupportTests
         finally { empty.Delete(); }
     }
 
+    [Fact]
+    public void The_log_check_finds_error_lines_and_only_those()
+    {
+        var folder = Directory.CreateTempSubdirectory("ls-log-");
+        try
+        {
+            File.WriteAllLines(Path.Combine(folder.FullName, "game.log"),
+            [
+                "2026-05-01 12:00:00.000 [Info] Data Loaded",
+                "2026-05-01 12:00:00.100 [Warning] No sound device could be opened; the game runs without sound.",
+                "2026-05-01 12:00:00.200 [Info] A text that quotes [Error] is no error",
+                "2026-05-01 12:00:01.000 [Error] Exception in Update of Squad/Hero: System.NullReferenceException",
+                "   at LastSquad.Game.Hero.Update()",
+            ]);
+            var line = Assert.Single(GameLog.ErrorLines(folder.FullName));
+            Assert.Contains("NullReferenceException", line);
+            var e = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => GameLog.AssertNoErrors(folder.FullName));
+            Assert.Contains("Squad/Hero", e.Message);
+
+            File.Delete(Path.Combine(folder.FullName, "game.log"));
+            Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => GameLog.ErrorLines(folder.FullName));
+        }
+        finally { folder.Delete(true); }
+    }
+
     private static PngImage Picture(int width, int height, Func<int, int, (byte r, byte g, byte b)> colour)
     {
         var rgba = new byte[width * height * 4];

@@ -24,7 +24,7 @@ public class MenuScreenTests
             var r = GameProcess.Run(TimeSpan.FromMinutes(2),
                 "--scene", scene, "--window", "540x960", "--frames", "40", "--screenshot", shot, "--data-dir", data);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Output} {r.Errors}");
-            Assert.DoesNotContain("[Error]", r.Output);
+            Assert.DoesNotContain("[Error]", r.Output + r.Errors); // the log writes its errors to stderr
             // Raylib says so when a font file (a collection) can't be read.
             Assert.DoesNotContain("Failed to process TTF", r.Output + r.Errors);
             var header = File.ReadAllBytes(shot).AsSpan(0, 24);

@@ -22,7 +22,7 @@ public class StartScreensTests
             var result = GameProcess.RunOnScreen(TimeSpan.FromMinutes(3), "1200x2000x24",
                 ["--window", $"{width}x{height}", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data, "--seed", "3", .. more]);
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Output} {result.Errors}");
-            Assert.DoesNotContain("[Error]", result.Output);
+            Assert.DoesNotContain("[Error]", result.Output + result.Errors); // the log writes its errors to stderr
             Assert.True(File.Exists(shot), "no screenshot was written");
             var png = PngImage.Load(shot);
             Assert.Equal((width, height), (png.Width, png.Height));

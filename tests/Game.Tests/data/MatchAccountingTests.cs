@@ -23,6 +23,29 @@ public sealed class MatchAccountingTests
         Assert.Equal((2f * 5.3f * 2) + 5.3f, hub.inGameMoneyCounter, 4);
     }
 
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(0, 2)]
+    [InlineData(5, 2)]
+    public void The_gold_of_a_kill_includes_the_gold_ability_and_the_running_multiplier(int goldLevel, int multiplier)
+    {
+        using var t = new DataTestHost();
+        var hub = t.StartHub();
+        var abilities = hub.passiveAbilitiesManager!;
+        DataLoader.playerData.GetPassiveAbilityByType(PassiveAbilityTypes.Gold).abilityLevel = goldLevel;
+        abilities.Initialize();
+        hub.moneyMultiplier = multiplier;
+        hub.ResetLocalInfo();
+        float bonus = abilities.GetAbility(PassiveAbilityTypes.Gold)!.bonus[goldLevel] + multiplier - 1;
+        Assert.True(bonus > 0f);
+
+        double gold = hub.SaveDeadZombie(ZombieType.NORMAL, 4f);
+        Assert.Equal((double)(4f * 5.3f * (1f + bonus)), gold, 5);
+        double boss = hub.SaveKilledBoss(3f, LanguageKeysEnum.Angry_Phil);
+        Assert.Equal((double)(3f * 10f * 2f * 5.3f * (1f + bonus)), boss, 3);
+        Assert.Equal(gold + boss, hub.inGameMoneyCounter, 3);
+    }
+
     [Fact]
     public void A_won_world_match_adds_the_gold_once_and_other_modes_none()
     {

@@ -64,6 +64,61 @@ public sealed class SaveFileStateTests : IDisposable
         }
     }
 
+    /// <summary>Failures of the decoding that say nothing about the bytes.</summary>
+    public static TheoryData<string> DecoderTrouble => new()
+    {
+        "decoder library missing", "decoder library unloadable", "decoder library damaged", "type missing", "type initializer failed",
+        "out of memory", "disk error", "access denied", "a fault of ours",
+    };
+
+    private static Exception Trouble(string kind) => kind switch
+    {
+        "decoder library missing" => new FileNotFoundException("Could not load file or assembly 'System.Formats.Nrbf, Version=10.0.0.0'.", "System.Formats.Nrbf"),
+        "decoder library unloadable" => new FileLoadException("Could not load file or assembly 'System.Formats.Nrbf'."),
+        "decoder library damaged" => new BadImageFormatException("Bad IL format.", "System.Formats.Nrbf.dll"),
+        "type missing" => new TypeLoadException("Could not load type 'System.Formats.Nrbf.NrbfDecoder'."),
+        "type initializer failed" => new TypeInitializationException("LastSquad.Game.NrbfSaveReader", new FileNotFoundException("System.Formats.Nrbf")),
+        "out of memory" => new OutOfMemoryException(),
+        "disk error" => new IOException("Input/output error"),
+        "access denied" => new UnauthorizedAccessException("Access to the path is denied."),
+        "a fault of ours" => new NullReferenceException(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    [Theory]
+    [MemberData(nameof(DecoderTrouble))]
+    public void A_decoding_that_fails_for_another_reason_than_the_bytes_keeps_the_file(string kind)
+    {
+        WriteRecord(SaveFixtures.FullRecord());
+        var bytes = File.ReadAllBytes(SavePath);
+        var thrown = Trouble(kind);
+        NrbfSaveReader.BeforeDecode = () => throw thrown;
+        SaveData? held = null;
+        using (Log.Capture(out var log))
+        {
+            Assert.False(SaveManager.Load(SavePath, ref held, out var result));
+            Assert.Equal(SaveFileState.Unreadable, result.State);
+            Assert.Contains(thrown.Message, result.Reason);
+            Assert.Null(held);
+            var line = Assert.Single(log.Entries);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains(SavePath, line.Message);
+            Assert.Contains(thrown.Message, line.Message);
+        }
+        Assert.True(SaveManager.IsKept(SavePath));
+        using (Log.Capture(out _))
+        {
+            Assert.Throws<SaveRefusedException>(() => SaveManager.Save(SaveFixtures.FullRecord(killedBosses: 1), SavePath));
+            Assert.Null(SaveManager.SetAside(SavePath));
+        }
+        Assert.Equal(bytes, File.ReadAllBytes(SavePath));
+
+        // Once the decoder works again the file is the player's record.
+        NrbfSaveReader.BeforeDecode = null;
+        using (Log.Capture(out _)) Assert.True(SaveManager.Load(SavePath, ref held));
+        Assert.False(SaveManager.IsKept(SavePath));
+    }
+
     [Fact]
     public void A_read_failure_is_tried_again_and_a_later_attempt_loads()
     {
@@ -84,6 +139,29 @@ public sealed class SaveFileStateTests : IDisposable
         Assert.Equal(3, attempts);
         SaveFixtures.AssertEqual(record, loaded!);
         Assert.False(SaveManager.IsKept(SavePath));
+    }
+
+    [Fact]
+    public void Running_out_of_memory_while_reading_keeps_the_file_without_retrying()
+    {
+        WriteRecord(SaveFixtures.FullRecord());
+        var bytes = File.ReadAllBytes(SavePath);
+        int attempts = 0;
+        SaveManager.BeforeRead = _ =>
+        {
+            attempts++;
+            throw new OutOfMemoryException("no room for the file");
+        };
+        SaveData? held = null;
+        using (Log.Capture(out var log))
+        {
+            Assert.False(SaveManager.Load(SavePath, ref held, out var result));
+            Assert.Equal(SaveFileState.Unreadable, result.State);
+            Assert.Contains("no room for the file", Assert.Single(log.Entries).Message);
+        }
+        Assert.Equal(1, attempts);
+        Assert.True(SaveManager.IsKept(SavePath));
+        Assert.Equal(bytes, File.ReadAllBytes(SavePath));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Runtime.Serialization;
 using System.Text;
 using LastSquad.Game;
 using LastSquad.Platform;
@@ -166,19 +167,35 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(99, loaded.boosters.First(b => b.type == SaveData.BoostersData.BoosterType.KillAll).count);
     }
 
-    public static TheoryData<string> Rejected => new()
+    /// <summary>Broken streams, each with the error the decoder or our mapping raises for it.</summary>
+    public static TheoryData<string, Type> Rejected => new()
     {
-        "empty", "truncated early", "truncated in the middle", "truncated before the end record", "random bytes",
-        "wrong root", "null root", "bad UTF-8", "wrong member type", "header only", "list size past its items",
+        { "empty", typeof(EndOfStreamException) },
+        { "truncated early", typeof(EndOfStreamException) },
+        { "truncated in the middle", typeof(EndOfStreamException) },
+        { "truncated before the end record", typeof(EndOfStreamException) },
+        { "random bytes", typeof(SerializationException) },
+        { "wrong root", typeof(InvalidDataException) },
+        { "null root", typeof(SerializationException) },
+        { "bad UTF-8", typeof(DecoderFallbackException) },
+        { "wrong member type", typeof(InvalidOperationException) },
+        { "header only", typeof(EndOfStreamException) },
+        { "list size past its items", typeof(InvalidDataException) },
+        { "missing member", typeof(KeyNotFoundException) },
+        { "remoting call record", typeof(NotSupportedException) },
+        { "negative string length", typeof(IOException) },
+        { "overlong string length", typeof(SerializationException) },
     };
 
     [Theory]
     [MemberData(nameof(Rejected))]
-    public void The_reader_rejects_broken_streams_with_one_log_line(string variant)
+    public void The_reader_rejects_broken_streams_with_one_log_line(string variant, Type cause)
     {
         var record = SaveFixtures.FullRecord();
         record.killedBosses[0].name = "BADNAME!";
         var good = Bytes(record);
+        byte[] nullRoot = [0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, NrbfCodes.ObjectNull, NrbfCodes.MessageEnd];
+        byte[] name = [8, .. Encoding.UTF8.GetBytes("BADNAME!")];
         byte[] bytes = variant switch
         {
             "empty" => [],
@@ -187,13 +204,22 @@ public sealed class SaveFileTests : IDisposable
             "truncated before the end record" => good[..^1],
             "random bytes" => RandomBytes(4096),
             "wrong root" => Bytes(record, new NrbfWriterOptions { RootClassName = "GameSettings" }),
-            "null root" => [0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, NrbfCodes.ObjectNull, NrbfCodes.MessageEnd],
+            "null root" => nullRoot,
             "bad UTF-8" => Patch(good, Encoding.UTF8.GetBytes("BADNAME!"), Encoding.UTF8.GetBytes("BAD\xFF").Take(3).Append((byte)0xFF).Concat(Encoding.UTF8.GetBytes("AME!")).ToArray()),
             "wrong member type" => Patch(good, [8, 6, 6, 11, 8, 8, 9, 8, 8, 8, 13, 13], [8, 6, 6, 11, 8, 8, 9, 8, 8, 11, 13, 13]),
             "header only" => good[..17],
             "list size past its items" => ListSizePastItems(record),
+            "missing member" => Patch(good, Encoding.UTF8.GetBytes("currentLevel"), Encoding.UTF8.GetBytes("currentLevex")),
+            "remoting call record" => [.. nullRoot[..^2], 21, NrbfCodes.MessageEnd],
+            "negative string length" => Patch(good, name, [0xFF, 0xFF, 0xFF, 0xFF, 0x0F]),
+            "overlong string length" => Patch(good, name, [0xFF, 0xFF, 0xFF, 0xFF, 0xFF]),
             _ => throw new ArgumentOutOfRangeException(nameof(variant)),
         };
+        // Each kind of format error is one the reader owns up to as such; anything else would
+        // keep a broken file from ever being replaced.
+        var e = Assert.Throws<InvalidDataException>(() => NrbfSaveReader.Read(new MemoryStream(bytes, writable: false)));
+        Assert.IsType(cause, e.InnerException ?? e);
+
         var before = new SaveData { gems = -5 };
         File.WriteAllBytes(SavePath, bytes);
         var held = before;

@@ -94,6 +94,35 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_save_the_decoder_fails_on_for_want_of_its_library_keeps_the_file_and_the_preferences()
+    {
+        var data = SaveFixtures.TempFolder();
+        try
+        {
+            var path = Path.Combine(data, "PlayerData.dat");
+            using (Log.Capture(out _)) SaveManager.Save(SaveFixtures.FullRecord(), path);
+            var bytes = File.ReadAllBytes(path);
+            using var t = new DataTestHost(dataFolder: data);
+            t.Prefs.SetInt("GameplayTutorialComplete", 1);
+            t.Menus.Gui = true;
+            NrbfSaveReader.BeforeDecode = () => throw new FileNotFoundException("Could not load file or assembly 'System.Formats.Nrbf, Version=10.0.0.0'.");
+            try { t.StartHub(); }
+            finally { NrbfSaveReader.BeforeDecode = null; }
+
+            Assert.True(t.Prefs.HasKey("GameplayTutorialComplete"));
+            Assert.Equal(0, t.Menus.TutorialResets);
+            var errors = t.Logs.OfLevel(LogLevel.Error).Select(e => e.Message).ToList();
+            Assert.Contains(errors, m => m.Contains(path, StringComparison.Ordinal) && m.Contains("System.Formats.Nrbf", StringComparison.Ordinal));
+            Assert.DoesNotContain(errors, m => m.Contains("not a player record", StringComparison.Ordinal));
+            Assert.False(t.Logs.Contains("Data Removed"));
+            Assert.False(DataLoader.Instance!.SavePlayerData());
+            Assert.Equal(bytes, File.ReadAllBytes(path));
+            Assert.Equal([path], Directory.GetFiles(data, "PlayerData*"));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
     public void A_loaded_record_is_brought_up_to_date_and_saved_with_AUTOMATIC_open()
     {
         var data = SaveFixtures.TempFolder();

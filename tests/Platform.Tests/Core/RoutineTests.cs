@@ -61,6 +61,41 @@ public class RoutineTests
         Assert.Equal(3, r.trace.Count);
     }
 
+    public static TheoryData<string> AncestorGoesAway => ["parent hidden", "grandparent hidden", "parent destroyed"];
+
+    [Theory]
+    [MemberData(nameof(AncestorGoesAway))]
+    public void Hiding_or_destroying_an_ancestor_stops_the_routines_below_it(string how)
+    {
+        using var host = new HeadlessHost();
+        var grandparent = host.World.CreateObject("grandparent");
+        var parent = host.World.CreateObject("parent");
+        parent.Transform.SetParent(grandparent.Transform);
+        var child = host.World.CreateObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var r = child.AddComponent<RoutineHost>();
+        var handle = r.StartRoutine(r.Forever());
+        host.Step();
+        Assert.Equal(2, r.trace.Count);
+
+        var gone = how == "grandparent hidden" ? grandparent : parent;
+        if (how == "parent destroyed") host.World.Destroy(parent);
+        else gone.SetActive(false);
+        host.Step(3);
+        // Hiding takes effect at once; a destroy at the end of the frame, after that frame's step.
+        Assert.Equal(how == "parent destroyed" ? 3 : 2, r.trace.Count);
+        Assert.True(handle.IsDone);
+
+        // Shown again, the object does not pick its routines back up.
+        if (how != "parent destroyed")
+        {
+            gone.SetActive(true);
+            Assert.True(child.ActiveInHierarchy);
+            host.Step(2);
+            Assert.Equal(2, r.trace.Count);
+        }
+    }
+
     [Fact]
     public void Starting_on_an_inactive_object_warns_and_does_nothing()
     {
