@@ -10,6 +10,11 @@ public interface IFontMetrics
     /// <summary>The ascender, from the top of the line box down to the baseline.</summary>
     float Ascent { get; }
     float LineGap { get; }
+    /// <summary>
+    /// How tall the face's letters stand above the baseline: a capital H, or alef in a face
+    /// without Latin letters; 0 when unknown. Faces of one family match their sizes by it.
+    /// </summary>
+    float LetterHeight { get; }
     bool HasGlyph(int codepoint);
     float Advance(int codepoint);
 }
@@ -22,6 +27,7 @@ public sealed class StandInMetrics : IFontMetrics
 {
     public float Ascent => 0.8f;
     public float LineGap => 0f;
+    public float LetterHeight => 0f;
     public bool HasGlyph(int codepoint) => true;
 
     public float Advance(int codepoint) => codepoint switch

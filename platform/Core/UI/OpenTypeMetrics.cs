@@ -5,7 +5,8 @@ namespace LastSquad.Platform.UI;
 
 /// <summary>
 /// Reads glyph advances and line metrics straight from a TrueType/OpenType file (or one face of
-/// a collection): head, hhea, hmtx and the Unicode cmap. Tables are read when first needed and
+/// a collection): hhea, hmtx, the Unicode cmap, and the outline bounds of one letter for its
+/// height (glyf, else the cap height of OS/2). Tables are read when first needed and
 /// advances are cached per character, so a large CJK file costs nothing until a CJK text shows.
 /// </summary>
 public sealed class OpenTypeMetrics : IFontMetrics
@@ -14,7 +15,7 @@ public sealed class OpenTypeMetrics : IFontMetrics
     private readonly int faceIndex;
     private readonly Dictionary<int, float> advances = new();
     private bool loaded;
-    private float scale, ascent, lineGap;
+    private float scale, ascent, lineGap, letterHeight;
     private ushort[] hMetrics = [];
     private Func<int, int> glyphOf = _ => 0;
 
@@ -26,6 +27,7 @@ public sealed class OpenTypeMetrics : IFontMetrics
 
     public float Ascent { get { Load(); return ascent; } }
     public float LineGap { get { Load(); return lineGap; } }
+    public float LetterHeight { get { Load(); return letterHeight; } }
 
     public bool HasGlyph(int codepoint)
     {
@@ -84,6 +86,33 @@ public sealed class OpenTypeMetrics : IFontMetrics
         hMetrics = new ushort[Math.Min(numberOfHMetrics, hmtx.Length / 4)];
         for (int i = 0; i < hMetrics.Length; i++) hMetrics[i] = BinaryPrimitives.ReadUInt16BigEndian(hmtx.AsSpan(i * 4));
         glyphOf = CmapReader.Build(Table("cmap"));
+        letterHeight = ReadLetterHeight(handle, tables, Table) * scale;
+    }
+
+    /// <summary>The top of H, or of alef where the face has no H, in font units; 0 when neither can be read.</summary>
+    private float ReadLetterHeight(SafeFileHandle handle, Dictionary<string, (uint offset, int length)> tables, Func<string, byte[]> table)
+    {
+        int latin = glyphOf('H');
+        int glyph = latin != 0 ? latin : glyphOf(0x0627);
+        if (glyph == 0) return 0;
+        if (tables.TryGetValue("glyf", out var glyf) && tables.TryGetValue("loca", out var loca) && tables.ContainsKey("head"))
+        {
+            bool longOffsets = BinaryPrimitives.ReadInt16BigEndian(table("head").AsSpan(50)) != 0;
+            int entry = longOffsets ? 4 : 2;
+            if ((glyph + 2) * entry > loca.length) return 0;
+            var at = Read(handle, loca.offset + glyph * entry, 2 * entry);
+            long start = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(at) : BinaryPrimitives.ReadUInt16BigEndian(at) * 2L;
+            long end = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(at.AsSpan(4)) : BinaryPrimitives.ReadUInt16BigEndian(at.AsSpan(2)) * 2L;
+            if (end - start < 10 || end > glyf.length) return 0;
+            return BinaryPrimitives.ReadInt16BigEndian(Read(handle, glyf.offset + start + 8, 2));
+        }
+        // Outlines in CFF: the cap height the face declares, which only says something about its H.
+        if (latin != 0 && tables.TryGetValue("OS/2", out var os2) && os2.length >= 90)
+        {
+            var t = table("OS/2");
+            if (BinaryPrimitives.ReadUInt16BigEndian(t) >= 2) return BinaryPrimitives.ReadInt16BigEndian(t.AsSpan(88));
+        }
+        return 0;
     }
 
     private static byte[] Read(SafeFileHandle handle, long offset, int length)

@@ -4,7 +4,10 @@ namespace LastSquad.Platform.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>One placed character: left edge of its advance and top of its line box, in the text's pivot space (y up).</summary>
+/// <summary>
+/// One placed character: left edge of its advance, and top of its face's line box (its face's
+/// scale times the size tall, on the line's baseline), in the text's pivot space (y up).
+/// </summary>
 public readonly record struct LaidGlyph(int Codepoint, Font Font, float X, float Top, Color? Color);
 
 /// <summary>What a text is laid out with; a layout is redone only when one of these changes.</summary>
@@ -12,10 +15,13 @@ public readonly record struct TextSettings(Font Font, float Size, Rect Rect, Tex
     float LineSpacing, bool BestFit, int MinSize, int MaxSize);
 
 /// <summary>
-/// Lays a text out in a rectangle: colour runs, greedy word wrapping (CJK characters may break
-/// anywhere), alignment, truncation of lines that don't fit, and best fit (the largest whole
-/// size between the minimum and maximum at which the text fits without breaking a word).
-/// Buffers are kept between layouts, so re-laying the same text allocates nothing new.
+/// Lays a text out in a rectangle: colour runs, Arabic joining, greedy word wrapping (CJK
+/// characters may break anywhere), alignment, truncation of lines that don't fit, and best fit
+/// (the largest whole size between the minimum and maximum at which the text fits without
+/// breaking a word). Lines break in the text's own order and are then drawn in reading order
+/// (<see cref="Bidi"/>); a right-to-left paragraph's lines take the mirrored alignment, so a
+/// left-aligned Arabic line starts at the right edge. Buffers are kept between layouts, so
+/// re-laying the same text allocates nothing new.
 /// </summary>
 public sealed class TextLayout
 {
@@ -24,7 +30,11 @@ public sealed class TextLayout
     private readonly List<int> codepoints = new();
     private readonly List<Color?> colors = new();
     private readonly List<float> advances = new();
-    private readonly List<(int start, int end, float width)> lines = new();
+    private readonly List<(int start, int end, int visibleEnd, float width)> lines = new();
+    private readonly List<byte> levels = new();
+    private readonly List<int> shownCodepoints = new();
+    private readonly List<int> order = new();
+    private readonly List<bool> rightToLeft = new();
     private Font? advancesFont;
 
     public List<LaidGlyph> Glyphs { get; } = new();
@@ -37,6 +47,9 @@ public sealed class TextLayout
 
     /// <summary>The visible characters, markup removed.</summary>
     public string VisibleText => visible.ToString();
+
+    /// <summary>Whether shown line k belongs to a right-to-left paragraph.</summary>
+    public bool IsRightToLeft(int line) => rightToLeft[line];
 
     public void SetText(string text, bool richText)
     {
@@ -63,6 +76,7 @@ public sealed class TextLayout
             codepoints.Add(cp);
             colors.Add(runs.Count > 0 ? runs[run].Color : null);
         }
+        ArabicShaper.Shape(codepoints, colors);
         advancesFont = null;
     }
 
@@ -93,16 +107,35 @@ public sealed class TextLayout
         float maxWidth = 0;
         int column = (int)s.Alignment % 3, row = (int)s.Alignment / 3;
         float offY = row == 0 ? 0 : row == 1 ? (s.Rect.Height - total) * 0.5f : s.Rect.Height - total;
+        rightToLeft.Clear();
+        int paraStart = -1, paraEnd = -1, paraLevel = 0;
         for (int k = 0; k < shown; k++)
         {
-            var (start, end, width) = lines[k];
-            maxWidth = MathF.Max(maxWidth, width);
-            float x = s.Rect.XMin + (column == 0 ? 0 : column == 1 ? (s.Rect.Width - width) * 0.5f : s.Rect.Width - width);
-            float top = s.Rect.YMax - offY - k * lineHeight;
-            for (int i = start; i < end; i++)
+            var (start, _, visibleEnd, width) = lines[k];
+            if (!(start >= paraStart && (start < paraEnd || start == paraStart)))
             {
-                int cp = codepoints[i];
-                if (cp != ' ' && cp != '\n' && cp != '\t') Glyphs.Add(new LaidGlyph(cp, s.Font.For(cp), x, top, colors[i]));
+                paraStart = start;
+                while (paraStart > 0 && codepoints[paraStart - 1] != '\n') paraStart--;
+                paraEnd = start;
+                while (paraEnd < codepoints.Count && codepoints[paraEnd] != '\n') paraEnd++;
+                paraLevel = Bidi.Resolve(codepoints, paraStart, paraEnd, levels, shownCodepoints);
+            }
+            bool rtl = (paraLevel & 1) == 1;
+            rightToLeft.Add(rtl);
+            int side = rtl ? 2 - column : column;
+            maxWidth = MathF.Max(maxWidth, width);
+            float x = s.Rect.XMin + (side == 0 ? 0 : side == 1 ? (s.Rect.Width - width) * 0.5f : s.Rect.Width - width);
+            float baseline = s.Rect.YMax - offY - k * lineHeight - s.Font.Baseline * size;
+            Bidi.OrderLine(levels, start - paraStart, visibleEnd - paraStart, order);
+            foreach (int at in order)
+            {
+                int i = paraStart + at;
+                int cp = shownCodepoints[at];
+                if (cp != ' ' && cp != '\t')
+                {
+                    var face = s.Font.For(cp);
+                    Glyphs.Add(new LaidGlyph(cp, face, x, baseline + face.Metrics.Ascent * face.Scale * size, colors[i]));
+                }
                 x += advances[i] * size;
             }
         }
@@ -128,7 +161,10 @@ public sealed class TextLayout
         if (ReferenceEquals(font, advancesFont) && advances.Count == codepoints.Count) return;
         advances.Clear();
         foreach (var cp in codepoints)
-            advances.Add(cp == '\n' ? 0 : cp == '\t' ? font.For(' ').Metrics.Advance(' ') * 4 : font.For(cp).Metrics.Advance(cp));
+        {
+            var face = font.For(cp == '\t' ? ' ' : cp);
+            advances.Add(cp == '\n' ? 0 : face.Metrics.Advance(cp == '\t' ? ' ' : cp) * face.Scale * (cp == '\t' ? 4 : 1));
+        }
         advancesFont = font;
     }
 
@@ -175,6 +211,6 @@ public sealed class TextLayout
         while (visibleEnd > start && (codepoints[visibleEnd - 1] == ' ' || codepoints[visibleEnd - 1] == '\n')) visibleEnd--;
         float w = 0;
         for (int i = start; i < visibleEnd; i++) w += advances[i] * size;
-        lines.Add((start, end, w));
+        lines.Add((start, end, visibleEnd, w));
     }
 }
