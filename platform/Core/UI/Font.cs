@@ -39,8 +39,14 @@ public sealed class Font
         }
     }
 
-    /// <summary>The baseline, down from the top of a line box of one font size.</summary>
-    public float Baseline => reference is { } r ? r.Metrics.Ascent : Metrics.Ascent;
+    /// <summary>The baseline, down from the top of this face's line box, in font sizes.</summary>
+    public float Baseline => reference is { } r ? MathF.Max(r.Metrics.Ascent, Metrics.LetterReach.Top * Scale) : Metrics.Ascent;
+
+    /// <summary>
+    /// The height of this face's line box, in font sizes: the reference's line box (1), grown
+    /// where this face's letters reach further, as Arabic ones do below the line.
+    /// </summary>
+    public float LineHeight => reference is { } r ? Baseline - MathF.Min(r.Metrics.Ascent - 1, Metrics.LetterReach.Bottom * Scale) : 1f;
 
     /// <summary>Sizes this face against <paramref name="face"/>: same letter height, same baseline. Read lazily, so no file opens here.</summary>
     public void MatchTo(Font face)

@@ -48,6 +48,9 @@ public sealed class TextLayout
     /// <summary>The visible characters, markup removed.</summary>
     public string VisibleText => visible.ToString();
 
+    /// <summary>Every line shown, none wider than the rectangle, no word broken to make it so.</summary>
+    public bool Fits { get; private set; }
+
     /// <summary>Whether shown line k belongs to a right-to-left paragraph.</summary>
     public bool IsRightToLeft(int line) => rightToLeft[line];
 
@@ -91,19 +94,19 @@ public sealed class TextLayout
             while (lo <= hi)
             {
                 int mid = (lo + hi) >> 1;
-                if (Fits(s, mid)) { best = mid; lo = mid + 1; }
+                if (FitsAt(s, mid)) { best = mid; lo = mid + 1; }
                 else hi = mid - 1;
             }
             size = best;
         }
         Size = size;
-        BreakLines(size, s.Rect.Width, s.Wrap, out _);
+        BreakLines(size, s.Rect.Width, s.Wrap, out bool brokeWord);
 
         float lineHeight = LineHeight(s, size);
         int shown = lines.Count;
         if (s.Truncate)
-            while (shown > 0 && (shown - 1) * lineHeight + size > s.Rect.Height + 0.5f) shown--;
-        float total = shown == 0 ? 0 : (shown - 1) * lineHeight + size;
+            while (shown > 0 && (shown - 1) * lineHeight + BoxHeight(s, size) > s.Rect.Height + 0.5f) shown--;
+        float total = shown == 0 ? 0 : (shown - 1) * lineHeight + BoxHeight(s, size);
         float maxWidth = 0;
         int column = (int)s.Alignment % 3, row = (int)s.Alignment / 3;
         float offY = row == 0 ? 0 : row == 1 ? (s.Rect.Height - total) * 0.5f : s.Rect.Height - total;
@@ -141,15 +144,43 @@ public sealed class TextLayout
         }
         Width = maxWidth;
         Height = total;
+        Fits = !brokeWord && shown == lines.Count && total <= s.Rect.Height + 0.5f;
+        foreach (var l in lines)
+            if (l.width > s.Rect.Width + 0.01f) Fits = false;
     }
 
-    private static float LineHeight(in TextSettings s, float size) => size * (1 + s.Font.Metrics.LineGap) * s.LineSpacing;
+    /// <summary>
+    /// The box the drawn outlines cover, in the same space as the glyphs; empty when nothing is
+    /// drawn. Reads each outline's bounds from the font, so it is for checks, not for every frame.
+    /// </summary>
+    public Rect MeasureInk()
+    {
+        if (Glyphs.Count == 0) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var g in Glyphs)
+        {
+            var m = g.Font.Metrics;
+            float px = Size * g.Font.Scale;
+            float baseline = g.Top - m.Ascent * px;
+            var (bottom, top) = m.Ink(g.Codepoint);
+            x0 = MathF.Min(x0, g.X);
+            x1 = MathF.Max(x1, g.X + m.Advance(g.Codepoint) * px);
+            y0 = MathF.Min(y0, baseline + bottom * px);
+            y1 = MathF.Max(y1, baseline + top * px);
+        }
+        return Rect.FromMinMax(new(x0, y0), new(x1, y1));
+    }
 
-    private bool Fits(in TextSettings s, int size)
+    // A line box is the font size tall, or more for a face whose letters reach further (Arabic).
+    private static float BoxHeight(in TextSettings s, float size) => size * s.Font.LineHeight;
+
+    private static float LineHeight(in TextSettings s, float size) => BoxHeight(s, size) * (1 + s.Font.Metrics.LineGap) * s.LineSpacing;
+
+    private bool FitsAt(in TextSettings s, int size)
     {
         BreakLines(size, s.Rect.Width, s.Wrap, out bool brokeWord);
         if (brokeWord) return false;
-        float height = lines.Count == 0 ? 0 : (lines.Count - 1) * LineHeight(s, size) + size;
+        float height = lines.Count == 0 ? 0 : (lines.Count - 1) * LineHeight(s, size) + BoxHeight(s, size);
         if (height > s.Rect.Height + 0.01f) return false;
         foreach (var l in lines)
             if (l.width > s.Rect.Width + 0.01f) return false;

@@ -5,32 +5,37 @@ namespace LastSquad.Platform.Tests.UI;
 /// <summary>Faces of several scripts in one text: letters as tall as the Latin face's, on one baseline.</summary>
 public class FaceScaleTests
 {
-    private sealed class Metrics(float ascent, float letterHeight, float advance, Func<int, bool> has) : IFontMetrics
+    private sealed class Metrics(float ascent, float letterHeight, float advance, Func<int, bool> has, float reachBelow = -0.1f) : IFontMetrics
     {
         public float Ascent => ascent;
         public float LineGap => 0;
         public float LetterHeight => letterHeight;
         public bool HasGlyph(int codepoint) => has(codepoint);
         public float Advance(int codepoint) => advance;
+        public (float Bottom, float Top) Ink(int codepoint) => (reachBelow, letterHeight);
+        public (float Bottom, float Top) LetterReach => (reachBelow, letterHeight);
     }
 
     // A Latin face, and an Arabic one whose tall line box makes its letters 0.35 of the size
-    // where the Latin ones are 0.5: it draws 0.5 / 0.35 times larger.
+    // where the Latin ones are 0.5: it draws 0.5 / 0.35 times larger. Its letters reach 0.3 of
+    // its size below the baseline, 0.43 at its scale, where the Latin line box ends at 0.2.
+    private const float ArabicScale = 0.5f / 0.35f;
+
     private static (Font latin, Font arabic) Faces()
     {
         var latin = new Font("Latin", null, 0, new Metrics(0.8f, 0.5f, 0.5f, c => c < 0x0600));
-        var arabic = new Font("Arabic", null, 0, new Metrics(0.65f, 0.35f, 0.4f, c => c >= 0x0600));
+        var arabic = new Font("Arabic", null, 0, new Metrics(0.65f, 0.35f, 0.4f, c => c >= 0x0600, reachBelow: -0.3f));
         arabic.MatchTo(latin);
         latin.AddFallback(arabic);
         arabic.AddFallback(latin);
         return (latin, arabic);
     }
 
-    private static TextLayout Lay(Font font, string text)
+    private static TextLayout Lay(Font font, string text, float height = 100)
     {
         var layout = new TextLayout();
         layout.SetText(text, richText: false);
-        layout.Build(new TextSettings(font, 40, new Rect(0, 0, 1000, 100), TextAnchor.UpperLeft, true, true, 1f, false, 10, 60));
+        layout.Build(new TextSettings(font, 40, new Rect(0, 0, 1000, height), TextAnchor.UpperLeft, true, true, 1f, false, 10, 60));
         return layout;
     }
 
@@ -61,7 +66,22 @@ public class FaceScaleTests
         // Two Latin letters of 20, one beh of 0.4 x 40 x 0.5 / 0.35.
         var layout = Lay(latin, "ab\u0628");
 
-        Assert.Equal(40 + 0.4f * 40 * 0.5f / 0.35f, layout.Width, 3);
+        Assert.Equal(40 + 0.4f * 40 * ArabicScale, layout.Width, 3);
+    }
+
+    [Fact]
+    public void Lines_of_a_face_whose_letters_reach_below_the_line_box_are_taller_by_the_difference()
+    {
+        var (latin, arabic) = Faces();
+        float arabicBox = 0.8f + 0.3f * ArabicScale;
+
+        Assert.Equal(arabicBox, arabic.LineHeight, 4);
+        Assert.Equal(1f, latin.LineHeight);
+        var lines = Lay(arabic, "a\na", height: 200);
+        Assert.Equal(2 * 40 * arabicBox, lines.Height, 3);
+        // Room for one such line only: the second is dropped, where Latin would show both.
+        Assert.Single(Lay(arabic, "a\na", height: 80).Glyphs);
+        Assert.Equal(2, Lay(latin, "a\na", height: 80).Glyphs.Count);
     }
 
     [Fact]
