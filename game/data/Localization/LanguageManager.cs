@@ -135,13 +135,13 @@ public sealed class LanguageManager : Component
         if (DataLoader.initialized && DataHooks.Menus.MenuRootPresent) DataHooks.Menus.RefreshAfterLanguageChange();
     }
 
-    private bool IsArabic => currentLanguage?.language == SystemLanguage.Arabic;
-
+    // Texts come back in the order they are written, right-to-left ones too: the text layout
+    // joins Arabic letters and orders each line for reading, which a reversed string defeats
+    // as soon as it is joined to a number or a Latin name.
     public string GetLocalizedText(LanguageKeysEnum key)
     {
         int k = (int)key;
-        var text = k >= 0 && k < currentLanguageString.Count ? currentLanguageString[k] : "";
-        return IsArabic ? ForDisplay(text) : text;
+        return k >= 0 && k < currentLanguageString.Count ? currentLanguageString[k] : "";
     }
 
     public string GetLocalizedText(string defaultLanguageText)
@@ -151,14 +151,13 @@ public sealed class LanguageManager : Component
         {
             if (string.Equals(defaultLanguageString[k].Trim(), wanted, StringComparison.OrdinalIgnoreCase))
             {
-                var text = k < currentLanguageString.Count ? currentLanguageString[k] : defaultLanguageString[k];
-                return IsArabic ? ForDisplay(text) : text;
+                return k < currentLanguageString.Count ? currentLanguageString[k] : defaultLanguageString[k];
             }
         }
         var upper = defaultLanguageText.ToUpperInvariant();
         foreach (var line in currentLanguageString)
         {
-            if (line.ToUpperInvariant() == upper) return IsArabic ? ForDisplay(defaultLanguageText) : defaultLanguageText;
+            if (line.ToUpperInvariant() == upper) return defaultLanguageText;
         }
         Log.Warning("TextNotLocalized: " + defaultLanguageText);
         return defaultLanguageText;
@@ -192,9 +191,6 @@ public sealed class LanguageManager : Component
         Log.Error("Can't find key: " + key);
         return 0;
     }
-
-    /// <summary>Arabic for a left-to-right renderer: letters joined into their contextual forms, then reversed.</summary>
-    public static string ForDisplay(string s) => Reverse(ArabicShaper.Shape(s));
 
     public static string Reverse(string s)
     {

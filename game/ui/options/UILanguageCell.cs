@@ -18,7 +18,7 @@ public sealed class UILanguageCell : Component
         if (!languageText || LanguageManager.instance is not { } manager || !manager.Exists) return;
         var entry = manager.languages.FirstOrDefault(l => l.language == selectedLanguage);
         if (entry is null) return;
-        languageText!.Value = LanguageFont.DisplayName(entry);
+        languageText!.Value = entry.languageName;
         languageText.Font = LanguageFont.Resolve(World, entry.font, languageText.Font?.Name);
     }
 

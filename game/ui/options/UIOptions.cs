@@ -29,7 +29,7 @@ public sealed class UIOptions : Component
     public void SetLanguageText()
     {
         if (!languageText || LanguageManager.instance is not { } manager || !manager.Exists || manager.currentLanguage is null) return;
-        languageText!.SetLocalized(LanguageFont.DisplayName(manager.currentLanguage));
+        languageText!.SetLocalized(manager.currentLanguage.languageName);
     }
 
     public void UpdateLanguageText() => SetLanguageText();

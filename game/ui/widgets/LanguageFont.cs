@@ -40,10 +40,6 @@ public static class LanguageFont
         text.SetCurrentFont();
     }
 
-    /// <summary>A language's own name as the text widget must get it (Arabic joined and reversed).</summary>
-    public static string DisplayName(Language entry) =>
-        entry.language == SystemLanguage.Arabic ? LanguageManager.ForDisplay(entry.languageName) : entry.languageName;
-
     /// <summary>The key's text in the current language, or the key's name while no language is loaded.</summary>
     public static string Localize(LanguageKeysEnum key) =>
         LanguageManager.instance is { } manager && manager.Exists && manager.currentLanguage is not null

@@ -4,7 +4,8 @@ namespace LastSquad.Platform.UI;
 /// The fonts of one world, found by name among the system fonts the game installs (Noto, with
 /// DejaVu next). A name whose files are all missing gets deterministic stand-in metrics, so text
 /// still lays out; the desktop host then draws it with its built-in font. Latin, Arabic and CJK
-/// faces of one weight fall back to each other for characters they lack.
+/// faces of one weight fall back to each other for characters they lack, and every face is sized
+/// against the default one, so one font size looks one size in every script.
 /// </summary>
 public sealed class FontLibrary
 {
@@ -49,6 +50,7 @@ public sealed class FontLibrary
         if (fonts.TryGetValue(name, out var hit)) return hit;
         var font = Make(name);
         fonts[name] = font;
+        if (name != DefaultFont) font.MatchTo(Default);
         foreach (var group in FallbackGroups)
         {
             if (Array.IndexOf(group, name) < 0) continue;

@@ -10,8 +10,26 @@ public interface IFontMetrics
     /// <summary>The ascender, from the top of the line box down to the baseline.</summary>
     float Ascent { get; }
     float LineGap { get; }
+    /// <summary>
+    /// How tall the face's letters stand above the baseline: a capital H, or alef in a face
+    /// without Latin letters; 0 when unknown. Faces of one family match their sizes by it.
+    /// </summary>
+    float LetterHeight { get; }
     bool HasGlyph(int codepoint);
     float Advance(int codepoint);
+
+    /// <summary>
+    /// How far the character's outline reaches below and above the baseline (bottom negative
+    /// below it); the line box where the outline can't be read. For measuring, not for layout.
+    /// </summary>
+    (float Bottom, float Top) Ink(int codepoint);
+
+    /// <summary>
+    /// How far the face's own letters reach below and above the baseline: its Latin letters, or
+    /// its Arabic letters and their joined forms in a face without Latin; the line box when the
+    /// outlines can't be read.
+    /// </summary>
+    (float Bottom, float Top) LetterReach { get; }
 }
 
 /// <summary>
@@ -22,7 +40,10 @@ public sealed class StandInMetrics : IFontMetrics
 {
     public float Ascent => 0.8f;
     public float LineGap => 0f;
+    public float LetterHeight => 0f;
     public bool HasGlyph(int codepoint) => true;
+    public (float Bottom, float Top) Ink(int codepoint) => (Ascent - 1, Ascent);
+    public (float Bottom, float Top) LetterReach => (Ascent - 1, Ascent);
 
     public float Advance(int codepoint) => codepoint switch
     {

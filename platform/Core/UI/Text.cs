@@ -75,8 +75,9 @@ public sealed class Text : Graphic
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            float adv = g.Font.Metrics.Advance(g.Codepoint) * px;
-            var dest = new Rect(place.Pivot.X + g.X * place.Scale.X, context.ScreenHeight - (place.Pivot.Y + g.Top * place.Scale.Y), adv, px);
+            float facePx = px * g.Font.Scale;
+            float adv = g.Font.Metrics.Advance(g.Codepoint) * facePx;
+            var dest = new Rect(place.Pivot.X + g.X * place.Scale.X, context.ScreenHeight - (place.Pivot.Y + g.Top * place.Scale.Y), adv, facePx);
             if (place.Rotation == 0 && !context.Visible(dest)) continue;
             list.Add(new UiDrawItem
             {

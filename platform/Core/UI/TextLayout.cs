@@ -4,7 +4,10 @@ namespace LastSquad.Platform.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>One placed character: left edge of its advance and top of its line box, in the text's pivot space (y up).</summary>
+/// <summary>
+/// One placed character: left edge of its advance, and top of its face's line box (its face's
+/// scale times the size tall, on the line's baseline), in the text's pivot space (y up).
+/// </summary>
 public readonly record struct LaidGlyph(int Codepoint, Font Font, float X, float Top, Color? Color);
 
 /// <summary>What a text is laid out with; a layout is redone only when one of these changes.</summary>
@@ -12,10 +15,13 @@ public readonly record struct TextSettings(Font Font, float Size, Rect Rect, Tex
     float LineSpacing, bool BestFit, int MinSize, int MaxSize);
 
 /// <summary>
-/// Lays a text out in a rectangle: colour runs, greedy word wrapping (CJK characters may break
-/// anywhere), alignment, truncation of lines that don't fit, and best fit (the largest whole
-/// size between the minimum and maximum at which the text fits without breaking a word).
-/// Buffers are kept between layouts, so re-laying the same text allocates nothing new.
+/// Lays a text out in a rectangle: colour runs, Arabic joining, greedy word wrapping (CJK
+/// characters may break anywhere), alignment, truncation of lines that don't fit, and best fit
+/// (the largest whole size between the minimum and maximum at which the text fits without
+/// breaking a word). Lines break in the text's own order and are then drawn in reading order
+/// (<see cref="Bidi"/>); a right-to-left paragraph's lines take the mirrored alignment, so a
+/// left-aligned Arabic line starts at the right edge. Buffers are kept between layouts, so
+/// re-laying the same text allocates nothing new.
 /// </summary>
 public sealed class TextLayout
 {
@@ -24,7 +30,11 @@ public sealed class TextLayout
     private readonly List<int> codepoints = new();
     private readonly List<Color?> colors = new();
     private readonly List<float> advances = new();
-    private readonly List<(int start, int end, float width)> lines = new();
+    private readonly List<(int start, int end, int visibleEnd, float width)> lines = new();
+    private readonly List<byte> levels = new();
+    private readonly List<int> shownCodepoints = new();
+    private readonly List<int> order = new();
+    private readonly List<bool> rightToLeft = new();
     private Font? advancesFont;
 
     public List<LaidGlyph> Glyphs { get; } = new();
@@ -37,6 +47,12 @@ public sealed class TextLayout
 
     /// <summary>The visible characters, markup removed.</summary>
     public string VisibleText => visible.ToString();
+
+    /// <summary>Every line shown, none wider than the rectangle, no word broken to make it so.</summary>
+    public bool Fits { get; private set; }
+
+    /// <summary>Whether shown line k belongs to a right-to-left paragraph.</summary>
+    public bool IsRightToLeft(int line) => rightToLeft[line];
 
     public void SetText(string text, bool richText)
     {
@@ -63,6 +79,7 @@ public sealed class TextLayout
             codepoints.Add(cp);
             colors.Add(runs.Count > 0 ? runs[run].Color : null);
         }
+        ArabicShaper.Shape(codepoints, colors);
         advancesFont = null;
     }
 
@@ -77,46 +94,93 @@ public sealed class TextLayout
             while (lo <= hi)
             {
                 int mid = (lo + hi) >> 1;
-                if (Fits(s, mid)) { best = mid; lo = mid + 1; }
+                if (FitsAt(s, mid)) { best = mid; lo = mid + 1; }
                 else hi = mid - 1;
             }
             size = best;
         }
         Size = size;
-        BreakLines(size, s.Rect.Width, s.Wrap, out _);
+        BreakLines(size, s.Rect.Width, s.Wrap, out bool brokeWord);
 
         float lineHeight = LineHeight(s, size);
         int shown = lines.Count;
         if (s.Truncate)
-            while (shown > 0 && (shown - 1) * lineHeight + size > s.Rect.Height + 0.5f) shown--;
-        float total = shown == 0 ? 0 : (shown - 1) * lineHeight + size;
+            while (shown > 0 && (shown - 1) * lineHeight + BoxHeight(s, size) > s.Rect.Height + 0.5f) shown--;
+        float total = shown == 0 ? 0 : (shown - 1) * lineHeight + BoxHeight(s, size);
         float maxWidth = 0;
         int column = (int)s.Alignment % 3, row = (int)s.Alignment / 3;
         float offY = row == 0 ? 0 : row == 1 ? (s.Rect.Height - total) * 0.5f : s.Rect.Height - total;
+        rightToLeft.Clear();
+        int paraStart = -1, paraEnd = -1, paraLevel = 0;
         for (int k = 0; k < shown; k++)
         {
-            var (start, end, width) = lines[k];
-            maxWidth = MathF.Max(maxWidth, width);
-            float x = s.Rect.XMin + (column == 0 ? 0 : column == 1 ? (s.Rect.Width - width) * 0.5f : s.Rect.Width - width);
-            float top = s.Rect.YMax - offY - k * lineHeight;
-            for (int i = start; i < end; i++)
+            var (start, _, visibleEnd, width) = lines[k];
+            if (!(start >= paraStart && (start < paraEnd || start == paraStart)))
             {
-                int cp = codepoints[i];
-                if (cp != ' ' && cp != '\n' && cp != '\t') Glyphs.Add(new LaidGlyph(cp, s.Font.For(cp), x, top, colors[i]));
+                paraStart = start;
+                while (paraStart > 0 && codepoints[paraStart - 1] != '\n') paraStart--;
+                paraEnd = start;
+                while (paraEnd < codepoints.Count && codepoints[paraEnd] != '\n') paraEnd++;
+                paraLevel = Bidi.Resolve(codepoints, paraStart, paraEnd, levels, shownCodepoints);
+            }
+            bool rtl = (paraLevel & 1) == 1;
+            rightToLeft.Add(rtl);
+            int side = rtl ? 2 - column : column;
+            maxWidth = MathF.Max(maxWidth, width);
+            float x = s.Rect.XMin + (side == 0 ? 0 : side == 1 ? (s.Rect.Width - width) * 0.5f : s.Rect.Width - width);
+            float baseline = s.Rect.YMax - offY - k * lineHeight - s.Font.Baseline * size;
+            Bidi.OrderLine(levels, start - paraStart, visibleEnd - paraStart, order);
+            foreach (int at in order)
+            {
+                int i = paraStart + at;
+                int cp = shownCodepoints[at];
+                if (cp != ' ' && cp != '\t')
+                {
+                    var face = s.Font.For(cp);
+                    Glyphs.Add(new LaidGlyph(cp, face, x, baseline + face.Metrics.Ascent * face.Scale * size, colors[i]));
+                }
                 x += advances[i] * size;
             }
         }
         Width = maxWidth;
         Height = total;
+        Fits = !brokeWord && shown == lines.Count && total <= s.Rect.Height + 0.5f;
+        foreach (var l in lines)
+            if (l.width > s.Rect.Width + 0.01f) Fits = false;
     }
 
-    private static float LineHeight(in TextSettings s, float size) => size * (1 + s.Font.Metrics.LineGap) * s.LineSpacing;
+    /// <summary>
+    /// The box the drawn outlines cover, in the same space as the glyphs; empty when nothing is
+    /// drawn. Reads each outline's bounds from the font, so it is for checks, not for every frame.
+    /// </summary>
+    public Rect MeasureInk()
+    {
+        if (Glyphs.Count == 0) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var g in Glyphs)
+        {
+            var m = g.Font.Metrics;
+            float px = Size * g.Font.Scale;
+            float baseline = g.Top - m.Ascent * px;
+            var (bottom, top) = m.Ink(g.Codepoint);
+            x0 = MathF.Min(x0, g.X);
+            x1 = MathF.Max(x1, g.X + m.Advance(g.Codepoint) * px);
+            y0 = MathF.Min(y0, baseline + bottom * px);
+            y1 = MathF.Max(y1, baseline + top * px);
+        }
+        return Rect.FromMinMax(new(x0, y0), new(x1, y1));
+    }
 
-    private bool Fits(in TextSettings s, int size)
+    // A line box is the font size tall, or more for a face whose letters reach further (Arabic).
+    private static float BoxHeight(in TextSettings s, float size) => size * s.Font.LineHeight;
+
+    private static float LineHeight(in TextSettings s, float size) => BoxHeight(s, size) * (1 + s.Font.Metrics.LineGap) * s.LineSpacing;
+
+    private bool FitsAt(in TextSettings s, int size)
     {
         BreakLines(size, s.Rect.Width, s.Wrap, out bool brokeWord);
         if (brokeWord) return false;
-        float height = lines.Count == 0 ? 0 : (lines.Count - 1) * LineHeight(s, size) + size;
+        float height = lines.Count == 0 ? 0 : (lines.Count - 1) * LineHeight(s, size) + BoxHeight(s, size);
         if (height > s.Rect.Height + 0.01f) return false;
         foreach (var l in lines)
             if (l.width > s.Rect.Width + 0.01f) return false;
@@ -128,7 +192,10 @@ public sealed class TextLayout
         if (ReferenceEquals(font, advancesFont) && advances.Count == codepoints.Count) return;
         advances.Clear();
         foreach (var cp in codepoints)
-            advances.Add(cp == '\n' ? 0 : cp == '\t' ? font.For(' ').Metrics.Advance(' ') * 4 : font.For(cp).Metrics.Advance(cp));
+        {
+            var face = font.For(cp == '\t' ? ' ' : cp);
+            advances.Add(cp == '\n' ? 0 : face.Metrics.Advance(cp == '\t' ? ' ' : cp) * face.Scale * (cp == '\t' ? 4 : 1));
+        }
         advancesFont = font;
     }
 
@@ -175,6 +242,6 @@ public sealed class TextLayout
         while (visibleEnd > start && (codepoints[visibleEnd - 1] == ' ' || codepoints[visibleEnd - 1] == '\n')) visibleEnd--;
         float w = 0;
         for (int i = start; i < visibleEnd; i++) w += advances[i] * size;
-        lines.Add((start, end, w));
+        lines.Add((start, end, visibleEnd, w));
     }
 }

@@ -58,9 +58,10 @@ internal sealed class UiFonts : IDisposable
         if (!face.BySize.TryGetValue(pixelSize, out var atlas))
         {
             face.BySize[pixelSize] = atlas = new Atlas();
-            // Printable ASCII up front: nearly every text needs it, and raylib sizes its atlas
-            // badly for a handful of large glyphs.
-            for (int c = 32; c < 127; c++) atlas.Pending.Add(c);
+            // The face's printable ASCII up front: nearly every text needs it, and one atlas
+            // with it saves a rebuild for each new letter.
+            for (int c = 32; c < 127; c++)
+                if (font.Metrics.HasGlyph(c)) atlas.Pending.Add(c);
             dirty.Add(atlas);
         }
         return atlas;
@@ -74,7 +75,7 @@ internal sealed class UiFonts : IDisposable
         face.Data ??= FontCollection.ExtractFace(File.ReadAllBytes(font.FilePath!), font.FaceIndex);
         var codepoints = atlas.Codepoints.ToArray();
         if (atlas.Font.Texture.Id != 0) UnloadFont(atlas.Font);
-        atlas.Font = LoadFontFromMemory(".ttf", face.Data, size, codepoints, codepoints.Length);
+        atlas.Font = codepoints.Length > 0 ? FontAtlas.Load(face.Data, size, codepoints) : default;
         if (atlas.Font.Texture.Id != 0) SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
     }
 

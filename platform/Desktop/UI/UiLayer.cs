@@ -93,8 +93,9 @@ public sealed class UiLayer : IDesktopLayer, IDisposable
     {
         int size = PixelSize(item);
         var font = fonts.Get(item.Font!, size);
-        // Whole pixels keep small text crisp.
-        var at = new Vector2(MathF.Round(item.Dest.X), MathF.Round(item.Dest.Y));
+        // A whole-pixel baseline keeps small text crisp; the pen keeps its fraction across, since
+        // rounding each glyph on its own opened one-pixel gaps inside words.
+        var at = new Vector2(item.Dest.X, MathF.Round(item.Dest.Y));
         DrawTextCodepoint(font, item.Codepoint, at, size, ToRaylib(item.Color));
     }
 

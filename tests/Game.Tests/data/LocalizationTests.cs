@@ -96,15 +96,14 @@ public sealed class LocalizationTests
     }
 
     [Fact]
-    public void Arabic_texts_come_back_reversed()
+    public void Arabic_texts_come_back_as_written_for_the_layout_to_join_and_order()
     {
         using var t = new DataTestHost();
         var m = StartLanguage(t, "Arabic");
         Assert.Equal(SystemLanguage.Arabic, m.currentLanguage.language);
         var line = m.currentLanguageString[(int)LanguageKeysEnum.Play];
-        // Joined into contextual forms, then reversed for the left-to-right text widget.
-        Assert.Equal(LanguageManager.Reverse(ArabicShaper.Shape(line)), m.GetLocalizedText(LanguageKeysEnum.Play));
-        Assert.Equal(LanguageManager.Reverse(ArabicShaper.Shape(line)), m.GetLocalizedText("play"));
+        Assert.Equal(line, m.GetLocalizedText(LanguageKeysEnum.Play));
+        Assert.Equal(line, m.GetLocalizedText("play"));
         Assert.Equal("Fonts/Arabic", m.currentLanguage.font);
     }
 

@@ -1,4 +1,5 @@
 using LastSquad.Game.Tests.Data;
+using LastSquad.Platform.UI;
 
 namespace LastSquad.Game.Tests.UI;
 
@@ -29,18 +30,20 @@ public sealed class ArabicShapingTests
     }
 
     [Fact]
-    public void Arabic_lookups_come_back_joined_then_reversed_and_other_languages_untouched()
+    public void Arabic_lookups_come_back_as_written_and_the_layout_joins_and_orders_them()
     {
         using var t = new DataTestHost();
         t.World.Application.SystemLanguage = "Arabic";
         var m = t.Add<LanguageManager>();
-        // "Play" in the Arabic file: alef lam ain beh, shown right to left.
-        Assert.Equal("\u0627\u0644\u0639\u0628", m.currentLanguageString[(int)LanguageKeysEnum.Play]);
-        Assert.Equal("\uFE90\uFECC\uFEDF\uFE8D", m.GetLocalizedText(LanguageKeysEnum.Play));
-        Assert.Equal("\uFE90\uFECC\uFEDF\uFE8D", m.GetLocalizedText("Play"));
+        // "Play" in the Arabic file: alef lam ain beh, in the order it is written.
+        Assert.Equal("\u0627\u0644\u0639\u0628", m.GetLocalizedText(LanguageKeysEnum.Play));
+        Assert.Equal("\u0627\u0644\u0639\u0628", m.GetLocalizedText("Play"));
 
-        m.SetCurrentLanguage(SystemLanguage.Russian);
-        Assert.Equal(m.currentLanguageString[(int)LanguageKeysEnum.Play], m.GetLocalizedText(LanguageKeysEnum.Play));
+        var layout = new TextLayout();
+        layout.SetText(m.GetLocalizedText(LanguageKeysEnum.Play), richText: true);
+        layout.Build(new TextSettings(new FontLibrary(null).Default, 40, new Rect(0, 0, 400, 50), TextAnchor.UpperLeft, true, true, 1f, false, 10, 60));
+        // Joined, and drawn from the right: beh final leftmost, alef isolated rightmost.
+        Assert.Equal("\uFE90\uFECC\uFEDF\uFE8D", string.Concat(layout.Glyphs.OrderBy(g => g.X).Select(g => (char)g.Codepoint)));
     }
 
     [Fact]

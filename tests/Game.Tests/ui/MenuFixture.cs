@@ -7,8 +7,8 @@ namespace LastSquad.Game.Tests.UI;
 
 /// <summary>
 /// The data hub and the main menu template (the menu root, the HUD, the popups) in a headless
-/// 1080 x 1920 world, on stand-in font metrics, with the menu's hooks in place. The data counts
-/// as initialised (the HUD's part) unless asked otherwise.
+/// 1080 x 1920 world, on stand-in font metrics unless given fonts, with the menu's hooks in
+/// place. The data counts as initialised (the HUD's part) unless asked otherwise.
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
@@ -16,10 +16,10 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>The bottom panel sits in the HUD's menu layer, so it leaves with the menu.</summary>
     public const string BottomPanelPath = "MainCanvas/HUD/MainMenu/MenuLayer/BottomPanel";
 
-    public MenuFixture(bool dataReady = true, Action<DataTestHost>? beforeHub = null)
+    public MenuFixture(bool dataReady = true, Action<DataTestHost>? beforeHub = null, FontLibrary? fonts = null)
     {
         T = new DataTestHost();
-        UiSystem.Install(World, new FontLibrary(null));
+        UiSystem.Install(World, fonts ?? new FontLibrary(null));
         DataHooks.Menus = new GuiMenuHooks();
         UiHooks.Current = new UiHooks();
         beforeHub?.Invoke(T);

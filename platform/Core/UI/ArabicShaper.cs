@@ -1,6 +1,4 @@
-using System.Text;
-
-namespace LastSquad.Game;
+namespace LastSquad.Platform.UI;
 
 /// <summary>
 /// Joins Arabic letters into their contextual forms (isolated, final, initial, medial, and the
@@ -52,19 +50,41 @@ public static class ArabicShaper
         { 0xFEF1, 0xFEF2, 0xFEF3, 0xFEF4 },   // yeh
     };
 
-    private const char First = '\u0621', Hamza = '\u0621', Last = '\u064A', Tatweel = '\u0640', Lam = '\u0644';
+    private const int First = 0x0621, Hamza = 0x0621, Last = 0x064A, Tatweel = 0x0640, Lam = 0x0644;
 
     /// <summary>The text with every Arabic letter replaced by the form its neighbours call for.</summary>
     public static string Shape(string text)
     {
-        if (!HasArabic(text)) return text;
-        var sb = new StringBuilder(text.Length);
-        for (int i = 0; i < text.Length; i++)
+        if (!text.Any(c => c >= First && c <= Last)) return text;
+        var codepoints = new List<int>(text.Length);
+        foreach (var c in text) codepoints.Add(c);
+        var tags = new List<int>(codepoints);
+        Shape(codepoints, tags);
+        var sb = new System.Text.StringBuilder(codepoints.Count);
+        foreach (var c in codepoints) sb.Append((char)c);
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// Shapes the codepoints in place. A lam-alef pair becomes one character, so the list can
+    /// shrink; <paramref name="tags"/> (one per codepoint, a colour for instance) shrinks with it,
+    /// the ligature keeping the lam's tag.
+    /// </summary>
+    public static void Shape<T>(List<int> codepoints, List<T> tags)
+    {
+        int n = codepoints.Count, write = 0;
+        bool any = false;
+        for (int i = 0; i < n && !any; i++) any = IsLetter(codepoints[i]);
+        if (!any) return;
+        // Joining looks at the original neighbours, so the letters are read from a copy.
+        var text = codepoints.ToArray();
+        for (int i = 0; i < n; i++)
         {
-            char c = text[i];
+            int c = text[i];
+            T tag = tags[i];
             if (!IsLetter(c) || c == Tatweel)
             {
-                sb.Append(c);
+                Put(codepoints, tags, ref write, c, tag);
                 continue;
             }
             int prev = Neighbour(text, i, -1), next = Neighbour(text, i, +1);
@@ -72,8 +92,8 @@ public static class ArabicShaper
             if (c == Lam && next >= 0 && LamAlef(text[next]) is var ligature && ligature != 0)
             {
                 // Lam and alef make one glyph; marks between them follow it.
-                sb.Append((char)(ligature + (joinsBefore ? 1 : 0)));
-                for (int k = i + 1; k < next; k++) sb.Append(text[k]);
+                Put(codepoints, tags, ref write, ligature + (joinsBefore ? 1 : 0), tag);
+                for (int k = i + 1; k < next; k++) Put(codepoints, tags, ref write, text[k], tags[k]);
                 i = next;
                 continue;
             }
@@ -81,28 +101,30 @@ public static class ArabicShaper
             int form = joinsBefore && joinsAfter ? 3 : joinsBefore ? 1 : joinsAfter ? 2 : 0;
             int row = c - First;
             // A letter without the form asked drops the join after it (medial to final, initial to isolated).
-            ushort shaped = Forms[row, form];
+            int shaped = Forms[row, form];
             if (shaped == 0) shaped = Forms[row, form & 1];
             if (shaped == 0) shaped = Forms[row, 0];
-            sb.Append(shaped == 0 ? c : (char)shaped);
+            Put(codepoints, tags, ref write, shaped == 0 ? c : shaped, tag);
         }
-        return sb.ToString();
+        codepoints.RemoveRange(write, n - write);
+        tags.RemoveRange(write, n - write);
     }
 
-    private static bool HasArabic(string text)
+    // Writes never overtake reads (a ligature only shortens), so the lists are reused in place.
+    private static void Put<T>(List<int> codepoints, List<T> tags, ref int write, int c, T tag)
     {
-        foreach (var c in text)
-            if (c >= First && c <= Last) return true;
-        return false;
+        codepoints[write] = c;
+        tags[write] = tag;
+        write++;
     }
 
-    private static bool IsLetter(char c) => c >= First && c <= Last && (c <= '\u063A' || c >= '\u0640');
+    private static bool IsLetter(int c) => c >= First && c <= Last && (c <= 0x063A || c >= 0x0640);
 
     // Vowel marks sit on a letter and don't break the joining.
-    private static bool IsMark(char c) => c is >= '\u064B' and <= '\u065F' or '\u0670';
+    private static bool IsMark(int c) => c is >= 0x064B and <= 0x065F or 0x0670;
 
     /// <summary>The nearest letter-or-other character on that side, skipping marks; -1 at the end.</summary>
-    private static int Neighbour(string text, int i, int step)
+    private static int Neighbour(int[] text, int i, int step)
     {
         for (int k = i + step; k >= 0 && k < text.Length; k += step)
             if (!IsMark(text[k])) return IsLetter(text[k]) ? k : -1;
@@ -110,15 +132,15 @@ public static class ArabicShaper
     }
 
     /// <summary>True for letters that join to the letter after them (dual-joining letters and tatweel).</summary>
-    private static bool JoinsForward(char c) => c == Tatweel || IsLetter(c) && Forms[c - First, 2] != 0;
+    private static bool JoinsForward(int c) => c == Tatweel || IsLetter(c) && Forms[c - First, 2] != 0;
 
     /// <summary>The isolated lam-alef ligature for an alef after lam (its final form is one higher), or 0.</summary>
-    private static int LamAlef(char c) => c switch
+    private static int LamAlef(int c) => c switch
     {
-        '\u0622' => 0xFEF5,
-        '\u0623' => 0xFEF7,
-        '\u0625' => 0xFEF9,
-        '\u0627' => 0xFEFB,
+        0x0622 => 0xFEF5,
+        0x0623 => 0xFEF7,
+        0x0625 => 0xFEF9,
+        0x0627 => 0xFEFB,
         _ => 0,
     };
 }
