@@ -113,6 +113,10 @@ public partial class GUI : Component
     {
         DataLoader.SetGui(this);
         UpdateTotalPower();
+        // The bars' full widths as the scene made them, before anything (the tutorial's top panel) sets them.
+        maxWidthProgressToBoss = WidthOf(fillProgressToBoss?.RectTransform);
+        maxWidthBossHealth = WidthOf(fillBossHealth?.Transform.Parent as RectTransform);
+        maxWidthFuelTank = WidthOf(fillFuelTank?.Transform.Parent as RectTransform);
 
         if (IsTutorialNow)
         {
@@ -130,10 +134,6 @@ public partial class GUI : Component
         SoundManager.Instance?.GetSavedInfo();
         DataLoader.dataUpdateManager?.StartUpdate();
         Game?.RefreshCurrentWorldNumber();
-
-        maxWidthProgressToBoss = WidthOf(fillProgressToBoss?.RectTransform);
-        maxWidthBossHealth = WidthOf(fillBossHealth?.Transform.Parent as RectTransform);
-        maxWidthFuelTank = WidthOf(fillFuelTank?.Transform.Parent as RectTransform);
 
         videoMultiplier?.UpdatePercentage();
         UpdateMenuContent();
