@@ -127,7 +127,7 @@ public abstract partial class UIBaseGO : Component
         StopRoutine(coinsCountUp);
         coinsCountUp = null;
         if (buttonX2 is not null) buttonX2.Interactable = false;
-        if (coinsCountText is not null) coinsCountText.Value = AbbreviationUtility.AbbreviateNumber(currentCoins, 3);
+        if (coinsCountText is not null) coinsCountText.Value = GoldText.Of(currentCoins);
         AdsManager.Instance?.ShowRewarded(GetX2, GetAdName());
     }
 
@@ -175,21 +175,23 @@ public abstract partial class UIBaseGO : Component
         Time.TimeScale = 1f;
     }
 
-    /// <summary>The count-up of a result, 15 steps of 0.05 s in real time.</summary>
+    /// <summary>
+    /// The count-up of a result, 15 steps of 0.05 s in real time. Every step rounds down like the
+    /// match counter, so the count ends on the amount the counter showed and the wallet gets.
+    /// </summary>
     public IEnumerator AnimateText(Text text, double current, double target, bool needAbbreviate, bool hideMultiplierImage)
     {
-        text.Value = Plain(Math.Floor(current));
+        text.Value = Plain(current);
         for (int i = 1; i <= CountUpSteps; i++)
         {
             yield return CountUpStep;
-            text.Value = Format(Math.Ceiling(current + (target - current) * i / CountUpSteps), needAbbreviate);
+            text.Value = Format(current + (target - current) * i / CountUpSteps, needAbbreviate);
         }
-        text.Value = Format(Math.Ceiling(target), needAbbreviate);
+        text.Value = Format(target, needAbbreviate);
         if (hideMultiplierImage) multiplierImageObj?.SetActive(false);
     }
 
-    private static string Format(double value, bool abbreviate) =>
-        abbreviate ? AbbreviationUtility.AbbreviateNumber(value, 3) : Plain(value);
+    private static string Format(double value, bool abbreviate) => abbreviate ? GoldText.Of(value) : Plain(value);
 
-    protected static string Plain(double value) => value.ToString("0", CultureInfo.InvariantCulture);
+    protected static string Plain(double value) => Math.Floor(value).ToString("0", CultureInfo.InvariantCulture);
 }

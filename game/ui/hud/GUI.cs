@@ -156,7 +156,7 @@ public partial class GUI : Component
     public void UpdateMoney()
     {
         if (Mode != GameModes.Idle || moneyText is null || DataLoader.playerData is null) return;
-        moneyText.Value = AbbreviationUtility.AbbreviateNumber(Math.Floor(DataLoader.playerData.money), 2);
+        moneyText.Value = GoldText.Of(DataLoader.playerData.money);
     }
 
     public void UpdateGems()
@@ -167,7 +167,7 @@ public partial class GUI : Component
 
     public void UpdateInGameMoney(double money)
     {
-        if (inGameMoneyText is not null) inGameMoneyText.Value = AbbreviationUtility.AbbreviateNumber(money, 2);
+        if (inGameMoneyText is not null) inGameMoneyText.Value = GoldText.Of(money);
     }
 
     public void UpdateTotalPower()

@@ -39,9 +39,9 @@ public class CountUpTests
         hud.WorldPopup.StartRoutine(hud.WorldPopup.AnimateText(text, 1234, 2468, true, false));
         var seen = Watch(hud, text);
         var expected = new List<string> { "1234" };
-        for (int i = 1; i <= 15; i++) expected.Add(AbbreviationUtility.AbbreviateNumber(Math.Ceiling(1234 + 1234.0 * i / 15), 3));
+        for (int i = 1; i <= 15; i++) expected.Add(GoldText.Of(1234 + 1234.0 * i / 15));
         Assert.Equal(expected.Distinct(), seen);
-        Assert.Equal("2.468K", seen[^1]);
+        Assert.Equal("2.46K", seen[^1]);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class CountUpTests
         hud.Host.StepSeconds(0.4);
         Assert.Equal("0", popup.coinsCountText.Value);
         hud.Host.StepSeconds(1.5);
-        Assert.Equal("1.234K", popup.coinsCountText.Value);
+        Assert.Equal("1.23K", popup.coinsCountText.Value);
         Assert.Equal("57", popup.expCountText!.Value);
         Assert.Equal("3", popup.scornersCountText!.Value);
     }
@@ -93,10 +93,10 @@ public class CountUpTests
         double before = HudTestHost.Record.money;
         hud.Host.StepSeconds(0.6); // the clip has played; the counts are under way
         popup.buttonX2!.Click();
-        Assert.Equal("1.234K", popup.coinsCountText!.Value);
+        Assert.Equal("1.23K", popup.coinsCountText!.Value);
 
         hud.Host.StepSeconds(1.5);
-        Assert.Equal("1.234K", popup.coinsCountText.Value);
+        Assert.Equal("1.23K", popup.coinsCountText.Value);
         Assert.Equal("57", popup.expCountText!.Value);      // not frozen part-way
         Assert.Equal("3", popup.scornersCountText!.Value);
 
@@ -112,7 +112,7 @@ public class CountUpTests
         Assert.Equal(1, hud.EventCount("GameOverReward"));
 
         hud.Host.StepSeconds(1.5);
-        Assert.Equal("2.468K", popup.coinsCountText.Value);
+        Assert.Equal("2.46K", popup.coinsCountText.Value);
         Assert.False(popup.multiplierImageObj.ActiveSelf);
     }
 
