@@ -30,6 +30,8 @@ public abstract partial class UIBaseGO : Component
     /// <summary>The gold count-up; the only one the x2 button stops.</summary>
     [NotSerialized] protected Routine? coinsCountUp;
     [NotSerialized] private bool exited;
+    // A video paid out for this popup's gold; any further reward for it pays nothing.
+    [NotSerialized] private bool videoRewarded;
     // The video paid out but the bonus was not credited yet (its short wait still runs).
     [NotSerialized] private bool bonusOwed;
 
@@ -65,6 +67,7 @@ public abstract partial class UIBaseGO : Component
         StopAllRoutines();
         coinsCountUp = null;
         exited = false;
+        videoRewarded = false;
         bonusOwed = false;
         currentCoins = newcoins;
         currentTime = time;
@@ -131,8 +134,14 @@ public abstract partial class UIBaseGO : Component
         AdsManager.Instance?.ShowRewarded(GetX2, GetAdName());
     }
 
-    /// <summary>The video was watched to its end.</summary>
-    public void GetX2() => StartRoutine(ActivateVideoBonus());
+    /// <summary>The video was watched to its end: the gold is doubled once, however many rewards arrive.</summary>
+    public void GetX2()
+    {
+        if (videoRewarded) return;
+        videoRewarded = true;
+        if (exited) PayBonus(); // the popup is gone, the watched video still pays
+        else StartRoutine(ActivateVideoBonus());
+    }
 
     public virtual IEnumerator ActivateVideoBonus()
     {

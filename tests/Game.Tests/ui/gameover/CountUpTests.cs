@@ -86,7 +86,7 @@ public class CountUpTests
     }
 
     [Fact]
-    public void XTwoStopsOnlyTheGoldAndAWatchedVideoPaysTheMatchGoldOnceMore()
+    public void XTwoStopsOnlyTheGoldAndTheVideoPaysTheMatchGoldOnceMoreOnALaterFrame()
     {
         using var hud = LostMatch();
         var popup = hud.WorldPopup;
@@ -94,15 +94,13 @@ public class CountUpTests
         hud.Host.StepSeconds(0.6); // the clip has played; the counts are under way
         popup.buttonX2!.Click();
         Assert.Equal("1.23K", popup.coinsCountText!.Value);
+        Assert.False(hud.Logs.Contains("OnRewardedVideoCompleted")); // never inside the request
 
-        hud.Host.StepSeconds(1.5);
-        Assert.Equal("1.23K", popup.coinsCountText.Value);
-        Assert.Equal("57", popup.expCountText!.Value);      // not frozen part-way
-        Assert.Equal("3", popup.scornersCountText!.Value);
-
-        hud.Ads.RewardedVideoAdRewardedEvent(StaticConstants.GameOverX2);
+        hud.Host.Step();
+        Assert.True(hud.Logs.Contains("OnRewardedVideoCompleted"));
         hud.Host.StepSeconds(0.4);
         Assert.Equal(before, HudTestHost.Record.money);
+        Assert.Equal("1.23K", popup.coinsCountText.Value);
         hud.Host.StepSeconds(0.2);
         Assert.Equal(before + 1234, HudTestHost.Record.money);
         Assert.True(popup.multiplierImageObj!.ActiveSelf);
@@ -114,12 +112,15 @@ public class CountUpTests
         hud.Host.StepSeconds(1.5);
         Assert.Equal("2.46K", popup.coinsCountText.Value);
         Assert.False(popup.multiplierImageObj.ActiveSelf);
+        Assert.Equal("57", popup.expCountText!.Value);      // not frozen part-way
+        Assert.Equal("3", popup.scornersCountText!.Value);
     }
 
     [Fact]
     public void AVideoNotWatchedToTheEndLeavesXTwoOffAndTheGoldSingle()
     {
         using var hud = LostMatch();
+        hud.Ads.rewardedWatched = false;
         double before = HudTestHost.Record.money;
         hud.Host.StepSeconds(0.6);
         hud.WorldPopup.buttonX2!.Click();

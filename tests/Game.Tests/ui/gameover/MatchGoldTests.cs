@@ -52,4 +52,29 @@ public class MatchGoldTests
         LeaveForTheMenu(hud);
         Assert.Equal(Shown(counter), Wallet(hud) - before);
     }
+
+    [Theory]
+    [InlineData(10, 100.8)]
+    [InlineData(60, 250.5)]
+    public void X2_shows_and_pays_the_doubled_coins_once_however_often_it_is_asked(int kills, double walletBefore)
+    {
+        using var hud = LostAfterKills(kills, walletBefore);
+        var popup = hud.WorldPopup;
+        int before = Wallet(hud);
+        int coins = Shown(hud.Gui.inGameMoneyText!.Value);
+
+        popup.buttonX2!.Click();
+        popup.buttonX2.Click();
+        popup.AdsReward(); // a second request before the first video answered
+        hud.Host.Step();
+        hud.Ads.RewardedVideoAdRewardedEvent(StaticConstants.GameOverX2); // a late duplicate reward
+        hud.Host.StepSeconds(2);
+        Assert.Equal((2 * coins).ToString(CultureInfo.InvariantCulture), popup.coinsCountText!.Value);
+        popup.GetX2();
+        hud.Host.StepSeconds(2);
+
+        LeaveForTheMenu(hud);
+        Assert.Equal(2 * coins, Wallet(hud) - before);
+        Assert.Equal(1, hud.EventCount("GameOverReward"));
+    }
 }
