@@ -21,22 +21,21 @@ public partial class AdsManager : Component
     [NotSerialized] public bool rewardedWatched = true;
 
     // One video at a time: a request while one is on show only replaces the callback.
-    [NotSerialized] private bool rewardedShowing;
+    [NotSerialized] private Routine? rewardedVideo;
 
     public override void Awake() => Instance = this;
 
     public void ShowRewarded(RewardedDel del, string adName)
     {
         currentDel = del;
-        if (rewardedShowing) return;
-        rewardedShowing = true;
-        StartRoutine(PlayRewarded(adName));
+        if (rewardedVideo is { IsRunning: true }) return;
+        rewardedVideo = StartRoutine(PlayRewarded(adName));
     }
 
     private IEnumerator PlayRewarded(string placement)
     {
         yield return null;
-        rewardedShowing = false;
+        rewardedVideo = null;
         if (rewardedWatched) RewardedVideoAdRewardedEvent(placement);
     }
 
