@@ -17,7 +17,10 @@ public sealed class AbilityButton : Component
     public BoosterType abilityType;
     /// <summary>Seconds; negative for no cooldown.</summary>
     public int cooldownTime = 10;
-    /// <summary>The cooldown fill; its parent object is the cooldown layer.</summary>
+    /// <summary>
+    /// The cooldown mask, in the button's own shape: whole at a use, shrinking to nothing as the
+    /// cooldown runs. Its parent object is the cooldown layer.
+    /// </summary>
     public Image? filledImage;
     public Text? countText;
     [NotSerialized] public Button? button;
@@ -93,17 +96,17 @@ public sealed class AbilityButton : Component
     private IEnumerator Cooldown()
     {
         float remaining = cooldownTime;
-        if (filledImage is not null) filledImage.FillAmount = 0f;
+        SetMask(1f);
         ShowCooldownLayer(true);
         SetPressable(false);
         while (remaining > 0f)
         {
-            float dt = Time.DeltaTime;
-            remaining -= dt;
-            if (filledImage is not null) filledImage.FillAmount += dt / cooldownTime;
+            remaining -= Time.DeltaTime;
+            SetMask(remaining / cooldownTime);
             yield return null;
         }
-        if (filledImage is not null) filledImage.FillAmount = 1f;
+        // Whole again, ready for the next use.
+        SetMask(1f);
         ShowCooldownLayer(false);
         cooldown = null;
         Refresh();
@@ -113,6 +116,11 @@ public sealed class AbilityButton : Component
     {
         StopRoutine(cooldown);
         cooldown = null;
+    }
+
+    private void SetMask(float fill)
+    {
+        if (filledImage is not null) filledImage.FillAmount = fill;
     }
 
     private void ShowCooldownLayer(bool shown) => filledImage?.Transform.Parent?.GameObject.SetActive(shown);

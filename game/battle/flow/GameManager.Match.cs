@@ -20,6 +20,10 @@ public partial class GameManager
     /// <summary>True from a match's first end until the next start or reset.</summary>
     public bool IsMatchEnded => matchEnded;
 
+    // The results are saved and on screen (a won world still fights through its last 2.5 s first):
+    // a shot still flying scores nothing, so the counters behind the popup keep what it shows.
+    private bool ResultsOut => matchEnded && winRoutine is null;
+
     /// <summary>Starts a world match from idle.</summary>
     public void Go()
     {
@@ -47,7 +51,7 @@ public partial class GameManager
     /// <summary>A zombie died; in a world match outside the tutorial its power scores.</summary>
     public void DecreaseZombie(ZombieHuman zombie, bool addPoints)
     {
-        if (!zombies.Remove(zombie) || isTutorialNow || !addPoints) return;
+        if (!zombies.Remove(zombie) || isTutorialNow || !addPoints || ResultsOut) return;
         if (currentGameMode == GameModes.GamePlay)
         {
             Points += zombie.isIdle ? zombie.power * StaticConstants.FirstZombieWavePowerScale : zombie.power;

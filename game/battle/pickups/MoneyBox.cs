@@ -29,7 +29,7 @@ public sealed class MoneyBox : Component, IWeight
         {
             double money = (MoneyCoinManager.instance?.coinMoney ?? 0d) * 5d;
             DataLoader.Instance?.UpdateInGameMoneyCounter(money);
-            Pickups.ShowText(this, AbbreviationUtility.AbbreviateNumber(money, 3), null, 1f);
+            Pickups.ShowText(this, GoldText.Of(money), null, 1f);
         }
         Pickups.Collected(this, pickUpFx, pickUpSound);
         complete = true;

@@ -16,7 +16,7 @@ public sealed class MoneyCoin : Component
         if (!other.CompareTag("Survivor") || complete) return;
         double money = MoneyCoinManager.instance?.coinMoney ?? 0d;
         DataLoader.Instance?.UpdateInGameMoneyCounter(money);
-        Pickups.ShowText(this, AbbreviationUtility.AbbreviateNumber(money, 3), null, 1f);
+        Pickups.ShowText(this, GoldText.Of(money), null, 1f);
         Pickups.Collected(this, pickUpFx, pickUpSound);
         complete = true;
     }

@@ -53,7 +53,7 @@ public partial class BossZombie : ZombieHuman
         if (GameManager.instance?.floatingTextPrefab is { } textTemplate)
         {
             var text = Instantiate(textTemplate, position, Quaternion.Identity, TransformParentManager.Instance?.fx);
-            text.GetComponent<FloatingText>()?.StartBossAnimation(AbbreviationUtility.AbbreviateNumber(reward, 3));
+            text.GetComponent<FloatingText>()?.StartBossAnimation(GoldText.Of(reward));
         }
 
         var fx = deadFx;

@@ -97,7 +97,9 @@ public partial class DataLoader
             playerData.totalDamage += group.CalculateTotalDamage();
         }
 
-        if (BattleState.Mode == GameModes.GamePlay) playerData.money += inGameMoneyCounter;
+        // The whole coins the counter showed: paying the fraction too would let the wallet grow by a coin more now and then.
+        double earned = GoldText.Whole(inGameMoneyCounter);
+        if (BattleState.Mode == GameModes.GamePlay) playerData.money += earned;
 
         int newScorners = 0;
         foreach (var picked in pickedSurvivors)
@@ -123,9 +125,9 @@ public partial class DataLoader
             DataHooks.Services.PostScoreOnLeaderBoard(score);
             DataHooks.Menus.SetArenaWin(win);
             if (win && BattleState.Mode == GameModes.GamePlay)
-                DataHooks.Menus.SetWinMenu(inGameMoneyCounter, newScorners, 0, score, InGameTime);
+                DataHooks.Menus.SetWinMenu(earned, newScorners, 0, score, InGameTime);
             else
-                DataHooks.Menus.SetGameOverMenu(inGameMoneyCounter, newScorners, 0, score, InGameTime);
+                DataHooks.Menus.SetGameOverMenu(earned, newScorners, 0, score, InGameTime);
         }
         SavePlayerData();
     }

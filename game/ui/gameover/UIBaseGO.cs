@@ -30,6 +30,8 @@ public abstract partial class UIBaseGO : Component
     /// <summary>The gold count-up; the only one the x2 button stops.</summary>
     [NotSerialized] protected Routine? coinsCountUp;
     [NotSerialized] private bool exited;
+    // A video paid out for this popup's gold; any further reward for it pays nothing.
+    [NotSerialized] private bool videoRewarded;
     // The video paid out but the bonus was not credited yet (its short wait still runs).
     [NotSerialized] private bool bonusOwed;
 
@@ -65,6 +67,7 @@ public abstract partial class UIBaseGO : Component
         StopAllRoutines();
         coinsCountUp = null;
         exited = false;
+        videoRewarded = false;
         bonusOwed = false;
         currentCoins = newcoins;
         currentTime = time;
@@ -127,12 +130,18 @@ public abstract partial class UIBaseGO : Component
         StopRoutine(coinsCountUp);
         coinsCountUp = null;
         if (buttonX2 is not null) buttonX2.Interactable = false;
-        if (coinsCountText is not null) coinsCountText.Value = AbbreviationUtility.AbbreviateNumber(currentCoins, 3);
+        if (coinsCountText is not null) coinsCountText.Value = GoldText.Of(currentCoins);
         AdsManager.Instance?.ShowRewarded(GetX2, GetAdName());
     }
 
-    /// <summary>The video was watched to its end.</summary>
-    public void GetX2() => StartRoutine(ActivateVideoBonus());
+    /// <summary>The video was watched to its end: the gold is doubled once, however many rewards arrive.</summary>
+    public void GetX2()
+    {
+        if (videoRewarded) return;
+        videoRewarded = true;
+        if (exited) PayBonus(); // the popup is gone, the watched video still pays
+        else StartRoutine(ActivateVideoBonus());
+    }
 
     public virtual IEnumerator ActivateVideoBonus()
     {
@@ -175,21 +184,23 @@ public abstract partial class UIBaseGO : Component
         Time.TimeScale = 1f;
     }
 
-    /// <summary>The count-up of a result, 15 steps of 0.05 s in real time.</summary>
+    /// <summary>
+    /// The count-up of a result, 15 steps of 0.05 s in real time. Every step rounds down like the
+    /// match counter, so the count ends on the amount the counter showed and the wallet gets.
+    /// </summary>
     public IEnumerator AnimateText(Text text, double current, double target, bool needAbbreviate, bool hideMultiplierImage)
     {
-        text.Value = Plain(Math.Floor(current));
+        text.Value = Plain(current);
         for (int i = 1; i <= CountUpSteps; i++)
         {
             yield return CountUpStep;
-            text.Value = Format(Math.Ceiling(current + (target - current) * i / CountUpSteps), needAbbreviate);
+            text.Value = Format(current + (target - current) * i / CountUpSteps, needAbbreviate);
         }
-        text.Value = Format(Math.Ceiling(target), needAbbreviate);
+        text.Value = Format(target, needAbbreviate);
         if (hideMultiplierImage) multiplierImageObj?.SetActive(false);
     }
 
-    private static string Format(double value, bool abbreviate) =>
-        abbreviate ? AbbreviationUtility.AbbreviateNumber(value, 3) : Plain(value);
+    private static string Format(double value, bool abbreviate) => abbreviate ? GoldText.Of(value) : Plain(value);
 
-    protected static string Plain(double value) => value.ToString("0", CultureInfo.InvariantCulture);
+    protected static string Plain(double value) => Math.Floor(value).ToString("0", CultureInfo.InvariantCulture);
 }

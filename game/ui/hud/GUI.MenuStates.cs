@@ -61,6 +61,8 @@ public partial class GUI
     {
         TutorialUI?.SetActive(true);
         ChangeAnimationState("Tutorial");
+        // The top panel shows in the tutorial too, with no boss to come.
+        RefreshBossUI();
     }
 
     /// <summary>A fresh record replaced the save: the tutorial match starts over.</summary>

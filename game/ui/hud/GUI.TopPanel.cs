@@ -15,23 +15,25 @@ public partial class GUI
         RefreshProgressToBoss();
     }
 
+    /// <summary>Full while a boss is alive; empty in the tutorial, where no boss ever comes.</summary>
     public void RefreshProgressToBoss()
     {
         if (fillProgressToBoss is null) return;
         var waves = WavesManager.instance;
-        float fraction = waves is null || waves.bossInDaHause
-            ? 1f
+        float fraction = waves is null || IsTutorialNow ? 0f
+            : waves.bossInDaHause ? 1f
             : ProgressFraction(Game?.Points ?? 0f, waves.GetBossDeadAtPoints(), waves.GetNextBossTargetPoints());
         SetWidth(fillProgressToBoss, maxWidthProgressToBoss * fraction);
     }
 
     /// <summary>
     /// How far the points are from the last boss's death toward the next boss, in [0, 1]. With no
-    /// further target (0 or less) the bar is full; a value that isn't a number counts as empty.
+    /// further target (0 or less) no boss will come and the bar is empty; a value that isn't a
+    /// number counts as empty.
     /// </summary>
     public static float ProgressFraction(float points, float bossDeadAtPoints, long nextBossTargetPoints)
     {
-        if (nextBossTargetPoints <= 0) return 1f;
+        if (nextBossTargetPoints <= 0) return 0f;
         float f = (points - bossDeadAtPoints) / nextBossTargetPoints;
         return float.IsNaN(f) ? 0f : Math.Clamp(f, 0f, 1f);
     }

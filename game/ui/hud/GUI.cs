@@ -113,6 +113,10 @@ public partial class GUI : Component
     {
         DataLoader.SetGui(this);
         UpdateTotalPower();
+        // The bars' full widths as the scene made them, before anything (the tutorial's top panel) sets them.
+        maxWidthProgressToBoss = WidthOf(fillProgressToBoss?.RectTransform);
+        maxWidthBossHealth = WidthOf(fillBossHealth?.Transform.Parent as RectTransform);
+        maxWidthFuelTank = WidthOf(fillFuelTank?.Transform.Parent as RectTransform);
 
         if (IsTutorialNow)
         {
@@ -130,10 +134,6 @@ public partial class GUI : Component
         SoundManager.Instance?.GetSavedInfo();
         DataLoader.dataUpdateManager?.StartUpdate();
         Game?.RefreshCurrentWorldNumber();
-
-        maxWidthProgressToBoss = WidthOf(fillProgressToBoss?.RectTransform);
-        maxWidthBossHealth = WidthOf(fillBossHealth?.Transform.Parent as RectTransform);
-        maxWidthFuelTank = WidthOf(fillFuelTank?.Transform.Parent as RectTransform);
 
         videoMultiplier?.UpdatePercentage();
         UpdateMenuContent();
@@ -156,7 +156,7 @@ public partial class GUI : Component
     public void UpdateMoney()
     {
         if (Mode != GameModes.Idle || moneyText is null || DataLoader.playerData is null) return;
-        moneyText.Value = AbbreviationUtility.AbbreviateNumber(Math.Floor(DataLoader.playerData.money), 2);
+        moneyText.Value = GoldText.Of(DataLoader.playerData.money);
     }
 
     public void UpdateGems()
@@ -167,7 +167,7 @@ public partial class GUI : Component
 
     public void UpdateInGameMoney(double money)
     {
-        if (inGameMoneyText is not null) inGameMoneyText.Value = AbbreviationUtility.AbbreviateNumber(money, 2);
+        if (inGameMoneyText is not null) inGameMoneyText.Value = GoldText.Of(money);
     }
 
     public void UpdateTotalPower()

@@ -148,8 +148,9 @@ public sealed class UiLayer : IDesktopLayer, IDisposable
         int steps = Math.Max(2, (int)(64 * item.Fill));
         var c = ToRaylib(item.Color);
         BeginSilhouette(item.Silhouette);
-        Rlgl.SetTexture(hasTexture ? tex.Id : Rlgl.GetTextureIdDefault());
+        // The texture after Begin: a change of draw mode (the quads before) starts a new batch entry on the default texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(hasTexture ? tex.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Vector2 Point(float a)
         {

@@ -69,7 +69,8 @@ public sealed class MainSceneJourneyTests
         Assert.Equal("0", popup.coinsCountText!.Value);
         run.Host.StepSeconds(1.5);
         Assert.Equal("GameOver", gui.mainMenuAnim.CurrentStateName);
-        Assert.Equal(AbbreviationUtility.AbbreviateNumber(Math.Ceiling(gold), 3), popup.coinsCountText.Value);
+        Assert.Equal(GoldText.Of(gold), popup.coinsCountText.Value);
+        Assert.Equal(GoldText.Of(gold), gui.inGameMoneyText!.Value); // the counter said the same
         Assert.Equal(moneyInMatch, gui.moneyText.Value);
 
         // OK: back in the menu, idle, with the money the match brought shown.

@@ -62,7 +62,7 @@ public sealed class AbilityButtonTests
     }
 
     [Fact]
-    public void A_use_cools_the_button_down_for_its_time_while_the_fill_grows()
+    public void A_use_cools_the_button_down_for_its_time_while_the_mask_shrinks()
     {
         using var w = new RescueWorld();
         w.SetBoosters(BoosterType.KillAll, 3);

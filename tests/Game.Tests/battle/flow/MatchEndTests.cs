@@ -165,7 +165,39 @@ public sealed class MatchEndTests
         gm.WinGame();
         gm.survivors[0].TakeDamage(1e6f, false);
         t.Host.StepSeconds(3);
-        Assert.Equal(before + gold, t.Record.money, 6);
+        Assert.Equal(before + GoldText.Whole(gold), t.Record.money, 6);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Kills_score_until_the_results_are_saved_and_nothing_after(bool won)
+    {
+        using var t = new FlowTestHost();
+        var gm = InMatch(t);
+        var during = t.SpawnZombie("Zombies/Normal_Fat");
+        var after = t.SpawnZombie("Zombies/Normal_Fat");
+        t.Host.Step();
+        double before = t.Record.money;
+
+        if (won)
+        {
+            gm.WinGame();
+            during.TakeDamage(1e6f, false); // the won world fights on for its last seconds
+            Assert.True(t.Hub.inGameMoneyCounter > 0);
+            t.Host.StepSeconds(3);
+        }
+        else gm.survivors[0].TakeDamage(1e6f, false);
+        Assert.Contains("Data.SaveEndMatchInfo(" + won + ")", t.Journal);
+        float points = gm.Points;
+        double gold = t.Hub.inGameMoneyCounter;
+        Assert.Equal(before + GoldText.Whole(gold), t.Record.money, 6);
+
+        after.TakeDamage(1e6f, false); // a shot still flying
+        t.Host.Step();
+        Assert.DoesNotContain(after, gm.zombies);
+        Assert.Equal(points, gm.Points);
+        Assert.Equal(gold, t.Hub.inGameMoneyCounter);
     }
 
     [Fact]

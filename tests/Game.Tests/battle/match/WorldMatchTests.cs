@@ -75,7 +75,7 @@ public sealed class WorldMatchTests
         Assert.True(kills > 50, $"{kills} zombies killed");
         Assert.Equal(kills, RecordKills(record));
         Assert.True(run.Hub.inGameMoneyCounter > 0);
-        Assert.Equal(moneyAtPlay + run.Hub.inGameMoneyCounter, record.money, 6);
+        Assert.Equal(moneyAtPlay + GoldText.Whole(run.Hub.inGameMoneyCounter), record.money, 6);
         Assert.Equal((long)gm.Points, record.bestScore);
         Assert.True(record.totalDamage > 0);
         Assert.True(gm.IsWorldOpen(2));
@@ -118,7 +118,7 @@ public sealed class WorldMatchTests
         Assert.True(kills > 0, "the hero killed nothing");
         Assert.Equal(kills, RecordKills(record));
         Assert.Empty(record.killedBosses);
-        Assert.Equal(moneyAtPlay + run.Hub.inGameMoneyCounter, record.money, 6);
+        Assert.Equal(moneyAtPlay + GoldText.Whole(run.Hub.inGameMoneyCounter), record.money, 6);
         Assert.True(record.money > moneyAtPlay);
         Assert.Equal((long)gm.Points, record.bestScore);
         Assert.Equal(1, record.heroData.First(h => h.heroType == HeroType.AUTOMATIC).diedCount);

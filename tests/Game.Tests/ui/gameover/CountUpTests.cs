@@ -39,9 +39,9 @@ public class CountUpTests
         hud.WorldPopup.StartRoutine(hud.WorldPopup.AnimateText(text, 1234, 2468, true, false));
         var seen = Watch(hud, text);
         var expected = new List<string> { "1234" };
-        for (int i = 1; i <= 15; i++) expected.Add(AbbreviationUtility.AbbreviateNumber(Math.Ceiling(1234 + 1234.0 * i / 15), 3));
+        for (int i = 1; i <= 15; i++) expected.Add(GoldText.Of(1234 + 1234.0 * i / 15));
         Assert.Equal(expected.Distinct(), seen);
-        Assert.Equal("2.468K", seen[^1]);
+        Assert.Equal("2.46K", seen[^1]);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class CountUpTests
         hud.Host.StepSeconds(0.4);
         Assert.Equal("0", popup.coinsCountText.Value);
         hud.Host.StepSeconds(1.5);
-        Assert.Equal("1.234K", popup.coinsCountText.Value);
+        Assert.Equal("1.23K", popup.coinsCountText.Value);
         Assert.Equal("57", popup.expCountText!.Value);
         Assert.Equal("3", popup.scornersCountText!.Value);
     }
@@ -86,23 +86,21 @@ public class CountUpTests
     }
 
     [Fact]
-    public void XTwoStopsOnlyTheGoldAndAWatchedVideoPaysTheMatchGoldOnceMore()
+    public void XTwoStopsOnlyTheGoldAndTheVideoPaysTheMatchGoldOnceMoreOnALaterFrame()
     {
         using var hud = LostMatch();
         var popup = hud.WorldPopup;
         double before = HudTestHost.Record.money;
         hud.Host.StepSeconds(0.6); // the clip has played; the counts are under way
         popup.buttonX2!.Click();
-        Assert.Equal("1.234K", popup.coinsCountText!.Value);
+        Assert.Equal("1.23K", popup.coinsCountText!.Value);
+        Assert.False(hud.Logs.Contains("OnRewardedVideoCompleted")); // never inside the request
 
-        hud.Host.StepSeconds(1.5);
-        Assert.Equal("1.234K", popup.coinsCountText.Value);
-        Assert.Equal("57", popup.expCountText!.Value);      // not frozen part-way
-        Assert.Equal("3", popup.scornersCountText!.Value);
-
-        hud.Ads.RewardedVideoAdRewardedEvent(StaticConstants.GameOverX2);
+        hud.Host.Step();
+        Assert.True(hud.Logs.Contains("OnRewardedVideoCompleted"));
         hud.Host.StepSeconds(0.4);
         Assert.Equal(before, HudTestHost.Record.money);
+        Assert.Equal("1.23K", popup.coinsCountText.Value);
         hud.Host.StepSeconds(0.2);
         Assert.Equal(before + 1234, HudTestHost.Record.money);
         Assert.True(popup.multiplierImageObj!.ActiveSelf);
@@ -112,14 +110,17 @@ public class CountUpTests
         Assert.Equal(1, hud.EventCount("GameOverReward"));
 
         hud.Host.StepSeconds(1.5);
-        Assert.Equal("2.468K", popup.coinsCountText.Value);
+        Assert.Equal("2.46K", popup.coinsCountText.Value);
         Assert.False(popup.multiplierImageObj.ActiveSelf);
+        Assert.Equal("57", popup.expCountText!.Value);      // not frozen part-way
+        Assert.Equal("3", popup.scornersCountText!.Value);
     }
 
     [Fact]
     public void AVideoNotWatchedToTheEndLeavesXTwoOffAndTheGoldSingle()
     {
         using var hud = LostMatch();
+        hud.Ads.rewardedWatched = false;
         double before = HudTestHost.Record.money;
         hud.Host.StepSeconds(0.6);
         hud.WorldPopup.buttonX2!.Click();

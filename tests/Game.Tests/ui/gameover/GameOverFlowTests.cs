@@ -154,7 +154,7 @@ public class GameOverFlowTests
         hud.Game.Points = 2500;
         hud.LoseMatch(1234, 95);
         hud.Host.StepSeconds(1.5);
-        Assert.Equal("1.234K", hud.WorldPopup.coinsCountText!.Value);
+        Assert.Equal("1.23K", hud.WorldPopup.coinsCountText!.Value);
         Assert.Equal("500", hud.Gui.moneyText.Value); // the menu money waits for the menu
 
         hud.Tap((RectTransform)hud.WorldPopup.buttonOk!.Transform);

@@ -25,9 +25,9 @@ public class TopPanelTests
     // points, boss died at, next target -> fraction of the bar
     [InlineData(50f, 0f, 100L, 0.5f)]
     [InlineData(150f, 100f, 200L, 0.25f)]
-    [InlineData(10f, 0f, 0L, 1f)]          // no further boss: full, not infinite
-    [InlineData(0f, 0f, 0L, 1f)]           // 0 / 0: full, not NaN
-    [InlineData(10f, 0f, -5L, 1f)]
+    [InlineData(10f, 0f, 0L, 0f)]          // no further boss: empty, not infinite
+    [InlineData(0f, 0f, 0L, 0f)]           // 0 / 0: empty, not NaN
+    [InlineData(10f, 0f, -5L, 0f)]
     [InlineData(500f, 0f, 100L, 1f)]       // past the target: clamped
     [InlineData(50f, 100f, 100L, 0f)]      // below the last boss's points: clamped
     [InlineData(float.NaN, 0f, 100L, 0f)]
@@ -54,7 +54,7 @@ public class TopPanelTests
     }
 
     [Fact]
-    public void WithNoTargetLeftTheBarIsFullAndTheWidthsStayFinite()
+    public void WithNoBossLeftToComeTheBarIsEmptyAndTheWidthsStayFinite()
     {
         using var hud = new HudTestHost();
         var fill = hud.Gui.fillProgressToBoss!.RectTransform;
@@ -66,12 +66,41 @@ public class TopPanelTests
         Assert.Equal(0, hud.Waves.GetNextBossTargetPoints());
         hud.Game.Points = 120;
         hud.Gui.RefreshProgressToBoss();
+        Assert.Equal(0f, fill.Rect.Width);
+
+        // The last boss still alive: the bar stays full while it fights.
+        hud.Waves.bossInDaHause = true;
+        hud.Gui.RefreshProgressToBoss();
         Assert.Equal(max, fill.Rect.Width, 3);
+        hud.Waves.bossInDaHause = false;
 
         hud.Gui.RefreshBossUI();
         Assert.True(hud.Gui.fillProgressToBoss.Transform.Parent!.GameObject.ActiveSelf);
         Assert.False(hud.Gui.fillBossHealth!.Transform.Parent!.GameObject.ActiveSelf);
         Assert.False(hud.Gui.topPanelAnimator!.GetBool("HideAll"));
+    }
+
+    [Fact]
+    public void TheTutorialShowsTheBarEmptyForNoBossComesThere()
+    {
+        using var hud = new HudTestHost(tutorialsDone: false, tutorialMatch: true);
+        Assert.True(hud.Game.isTutorialNow);
+        Assert.True(hud.Gui.PlayUI!.ActiveSelf);
+        Assert.True(hud.Gui.maxWidthProgressToBoss > 0);
+        var fill = hud.Gui.fillProgressToBoss!.RectTransform;
+        Assert.Equal(0f, fill.Rect.Width);
+
+        // The world's first boss has a target, but none comes in the tutorial, whatever the points.
+        Assert.True(hud.Waves.GetNextBossTargetPoints() > 0);
+        hud.Game.Points = 1e6f;
+        hud.Gui.RefreshProgressToBoss();
+        Assert.Equal(0f, fill.Rect.Width);
+
+        // The matches after it fill the bar to its whole width.
+        hud.Game.isTutorialNow = false;
+        hud.Game.Points = hud.Waves.GetNextBossTargetPoints() / 2f;
+        hud.Gui.RefreshProgressToBoss();
+        Assert.Equal(hud.Gui.maxWidthProgressToBoss / 2f, fill.Rect.Width, 3);
     }
 
     [Fact]
