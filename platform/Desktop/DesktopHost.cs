@@ -129,6 +129,7 @@ public sealed class DesktopHost : IDisposable
             last = now;
             bool lastFrame = options.Frames is { } n && frame + 1 >= n;
             World.RunFrame(delta, () => Draw(lastFrame));
+            if (frame == 0) LogFirstFrame();
             frame++;
             if (lastFrame) break;
         }
@@ -136,6 +137,14 @@ public sealed class DesktopHost : IDisposable
         World.Application.RunQuitHooks();
         CloseWindow();
         return 0;
+    }
+
+    // How long the player looked at nothing: from the process's start to the first frame shown.
+    private void LogFirstFrame()
+    {
+        using var self = Process.GetCurrentProcess();
+        var seconds = (DateTime.Now - self.StartTime).TotalSeconds;
+        World.Log.Info($"First frame on screen {seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s after launch.");
     }
 
     private void PollInput()

@@ -30,12 +30,28 @@ public class MemoryPreferences : IPreferences
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public void SetInt(string key, int value) => values[key] = value;
-    public void SetFloat(string key, float value) => values[key] = value;
-    public void SetString(string key, string value) => values[key] = value ?? "";
-    public void DeleteKey(string key) => values.Remove(key);
-    public void DeleteAll() => values.Clear();
+    public void SetInt(string key, int value) => Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetString(string key, string value) => Set(key, value ?? "");
+    public void DeleteKey(string key) => Changed |= values.Remove(key);
+
+    public void DeleteAll()
+    {
+        Changed |= values.Count > 0;
+        values.Clear();
+    }
+
     public virtual void Save() { }
+
+    /// <summary>Whether a write since the last load or save changed a value.</summary>
+    public bool Changed { get; protected set; }
+
+    private void Set(string key, object value)
+    {
+        if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        values[key] = value;
+        Changed = true;
+    }
     public IReadOnlyCollection<string> Keys => values.Keys;
 }
 
@@ -67,6 +83,7 @@ public sealed class FilePreferences : MemoryPreferences
                 if (node is not JsonObject entry || entry["type"]?.GetValue<string>() is not { } type || entry["value"] is not { } value)
                 {
                     Log.Warning($"Preferences: entry '{key}' is malformed and was dropped.");
+                    Changed = true; // the next save writes the file without it
                     continue;
                 }
                 switch (type)
@@ -74,21 +91,27 @@ public sealed class FilePreferences : MemoryPreferences
                     case "int": values[key] = value.GetValue<int>(); break;
                     case "float": values[key] = value.GetValue<float>(); break;
                     case "string": values[key] = value.GetValue<string>(); break;
-                    default: Log.Warning($"Preferences: entry '{key}' has unknown type '{type}' and was dropped."); break;
+                    default:
+                        Log.Warning($"Preferences: entry '{key}' has unknown type '{type}' and was dropped.");
+                        Changed = true;
+                        break;
                 }
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
+            Changed = true; // the next save replaces the unreadable file
             var aside = path + ".bad";
             try { File.Copy(path, aside, overwrite: true); } catch (IOException) { }
             Log.Warning($"Preferences file '{path}' could not be read ({e.Message}); starting empty, the old file is kept as '{aside}'.");
         }
     }
 
+    /// <summary>Writes the file when a value changed since it was read or last written.</summary>
     public override void Save()
     {
+        if (!Changed) return;
         var root = new JsonObject();
         foreach (var (key, value) in values)
         {
@@ -101,6 +124,7 @@ public sealed class FilePreferences : MemoryPreferences
         }
         var bytes = JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
         AtomicFile.Write(path, bytes);
+        Changed = false;
     }
 }
 

@@ -27,8 +27,13 @@ public sealed class Render3DLayer : IDesktopLayer, IDisposable
 
     public void Draw(World world, DesktopFrame frame)
     {
-        if (shader is null) Load();
         var d = Drawables.Of(world);
+        if (shader is null)
+        {
+            // The start-up screen has no world behind it: its first frame needn't wait for the shaders.
+            if (d.Shapes.Count + d.Particles.Count + d.Trails.Count + d.Lines.Count + d.Texts.Count == 0) return;
+            Load();
+        }
         var library = LookLibrary.Of(world);
         var view = ViewPoint.Of(world);
         float time = world.Time.Time;

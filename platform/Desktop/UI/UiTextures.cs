@@ -21,10 +21,9 @@ internal sealed class UiTextures : IDisposable
         result = default;
         if (texture is null) return false;
         if (texture.NativeHandle is Handle h) { result = h.Texture; return h.Texture.Id != 0; }
-        var t = texture.FilePath is { } path && File.Exists(path) ? LoadTexture(path) : default;
+        var t = texture.FilePath is { } path && File.Exists(path) ? LoadMipmapped(path) : default;
         if (t.Id != 0)
         {
-            GenTextureMipmaps(ref t);
             SetTextureFilter(t, TextureFilter.Trilinear);
             SetTextureWrap(t, TextureWrap.Clamp);
             loaded.Add(t);
@@ -32,6 +31,18 @@ internal sealed class UiTextures : IDisposable
         texture.NativeHandle = new Handle(t);
         result = t;
         return t.Id != 0;
+    }
+
+    // The mipmaps are made on the CPU before the upload: asking the GL for them costs a software
+    // renderer (Xvfb) over 100 ms the first time, on the start-up screen's first frame.
+    private static Texture2D LoadMipmapped(string path)
+    {
+        var image = LoadImage(path);
+        if (image.Width == 0) return default;
+        ImageMipmaps(ref image);
+        var t = LoadTextureFromImage(image);
+        UnloadImage(image);
+        return t;
     }
 
     public void Dispose()

@@ -8,14 +8,25 @@ namespace LastSquad.Game.Tests.Startup;
 public sealed class StartSceneTests
 {
     [Fact]
-    public void The_start_up_scene_wakes_its_screen_before_the_data_hub_and_keeps_the_services_for_the_run()
+    public void The_start_up_scene_draws_its_screen_before_the_services_wake_and_keeps_them_for_the_run()
     {
         using var host = new HeadlessHost(new HeadlessOptions { ComponentAssemblies = [typeof(GameBoot).Assembly] });
         UiSystem.Install(host.World, new FontLibrary(null));
         host.World.Scenes.LoadScene(LoadingScene.SceneName);
         var scene = host.World.Scenes.GetSceneByName(LoadingScene.SceneName)!;
         var screen = host.World.FindFirst<LoadingScene>()!;
-        // The hub asks the screen to start as it wakes: only a screen awake before it hears.
+
+        // The first frame shows the screen at 0 % with no service awake: nothing is read
+        // from disk before the player sees the window's first picture.
+        host.Step();
+        Assert.Equal("0%", screen.lbl_progressPrcentage!.Value);
+        Assert.Null(DataLoader.Instance);
+        Assert.Null(LanguageManager.instance);
+        Assert.False(File.Exists(Path.Combine(host.World.Paths.DataFolder, "PlayerData.dat")));
+
+        // The next frame wakes them; the hub asks the screen to start as it wakes, and the
+        // screen, awake before it, hears.
+        host.Step();
         Assert.NotNull(DataLoader.Instance);
         Assert.NotNull(screen.loading);
         Assert.IsType<GuiMenuHooks>(DataHooks.Menus);

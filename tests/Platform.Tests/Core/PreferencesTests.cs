@@ -48,6 +48,33 @@ public class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Saving_writes_the_file_only_when_a_value_changed()
+    {
+        var p = new FilePreferences(File);
+        p.Save();
+        Assert.False(System.IO.File.Exists(File)); // nothing to keep yet
+
+        p.SetInt("gold", 100);
+        p.SetString("name", "Larry");
+        p.Save();
+        var stamp = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        System.IO.File.SetLastWriteTimeUtc(File, stamp);
+
+        // The same values again, and a fresh store that only read the file, write nothing.
+        p.SetInt("gold", 100);
+        p.SetString("name", "Larry");
+        p.DeleteKey("missing");
+        p.Save();
+        new FilePreferences(File).Save();
+        Assert.Equal(stamp, System.IO.File.GetLastWriteTimeUtc(File));
+
+        p.SetFloat("gold", 100f); // another type is another value
+        p.Save();
+        Assert.NotEqual(stamp, System.IO.File.GetLastWriteTimeUtc(File));
+        Assert.Equal(100f, new FilePreferences(File).GetFloat("gold"));
+    }
+
+    [Fact]
     public void A_crash_during_a_write_leaves_the_old_file_readable()
     {
         var p = new FilePreferences(File);
@@ -81,6 +108,10 @@ public class PreferencesTests : IDisposable
         using var _ = Log.Capture(out var capture);
         var p = new FilePreferences(File);
         Assert.False(p.HasKey("gold"));
+        Assert.Single(capture.Entries, e => e.Level == LogLevel.Warning);
+        // A save with nothing changed still replaces the damaged file, so the next start reads it clean.
+        p.Save();
+        Assert.Empty(new FilePreferences(File).Keys);
         Assert.Single(capture.Entries, e => e.Level == LogLevel.Warning);
         p.SetInt("gold", 1);
         p.Save();

@@ -47,9 +47,10 @@ public sealed class WorldMatchTests
         var lastBoss = BossInfo.Instance!.bossesByWorld[0].bosses[^1];
         Assert.False(gm.IsWorldOpen(2));
 
-        double moneyAtPlay = run.Record.money; // idle kills pay while the menu shows
         run.Play();
         Assert.Equal(GameModes.GamePlay, gm.currentGameMode);
+        // Idle kills pay the record while the menu shows, up to the frame the press is let go.
+        double moneyAtPlay = run.Record.money;
         Assert.Equal(3, waves.bossesSpawned); // the finished bosses are skipped
         run.Host.StepUntil(() => waves.currentBossZombie is { } b && b, MatchFrames, "the last boss to come");
         Assert.Equal("Mad_Customer", waves.currentBossZombie!.bossName.ToString());
@@ -103,8 +104,8 @@ public sealed class WorldMatchTests
         var hero = Assert.Single(gm.survivors);
         Assert.Equal(HeroType.AUTOMATIC, hero.heroType);
 
-        double moneyAtPlay = run.Record.money; // idle kills pay while the menu shows
         run.Play();
+        double moneyAtPlay = run.Record.money; // idle kills pay until the press is let go
         run.Host.StepUntil(() => gm.survivors.Count == 0, MatchFrames, "the squad to fall");
         Assert.True(gm.IsMatchEnded);
         Assert.True(run.ResultsShown); // a loss shows at once
