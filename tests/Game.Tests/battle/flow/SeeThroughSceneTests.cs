@@ -1,0 +1,105 @@
+using System.Numerics;
+using LastSquad.Platform;
+
+namespace LastSquad.Game.Tests.Battle.Flow;
+
+/// <summary>
+/// Fading scenery between the camera and the squad: in every world each prop that can hide a
+/// hero from the battle camera has a see-through body round all it shows, for the camera's fade
+/// volume to find.
+/// </summary>
+public sealed class SeeThroughSceneTests
+{
+    // The heroes' collider radius (their templates').
+    private const float HeroRadius = 0.4f;
+
+    [Theory]
+    [MemberData(nameof(SceneDataTests.WorldNumbers), MemberType = typeof(SceneDataTests))]
+    public void Every_prop_that_can_hide_a_hero_has_a_see_through_body_round_all_it_shows(int n)
+    {
+        float pitch, heroTop;
+        using (var t = new FlowTestHost())
+        {
+            t.LoadMain();
+            var offset = Camera.GetMain(t.World)!.GetComponent<CameraRig>()!.offset;
+            pitch = offset.Y / MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z); // the sight line's rise per unit across
+            var library = LookLibrary.Of(t.World);
+            heroTop = library.ListIds().Where(id => id.StartsWith("Heroes/")).Min(id => library.Get(id).Height);
+        }
+        // A hero standing against a prop's far side shows above it unless the prop rises past the
+        // line from the top of its head to the camera.
+        float hides = heroTop + pitch * HeroRadius;
+
+        FlowTestHost.ResetStatics();
+        using var host = new HeadlessHost(new HeadlessOptions { ComponentAssemblies = [typeof(GameManager).Assembly] });
+        Assert.NotNull(host.World.Scenes.LoadScene("World" + n));
+        host.Step();
+        var library2 = LookLibrary.Of(host.World);
+        var props = host.World.Find("Obstacles")!.Transform.Children.Select(c => c.GameObject).ToList();
+        int hiders = 0;
+        var unguarded = new List<string>();
+        foreach (var prop in props)
+        {
+            var shapes = prop.GetComponentsInChildren<ShapeRenderer>().Select(r => Corners(r, library2)).ToList();
+            var all = shapes.SelectMany(c => c).ToList();
+            var min = all.Aggregate(Vector3.Min);
+            var max = all.Aggregate(Vector3.Max);
+            bool canHide = max.Y >= hides && MathF.Min(max.X - min.X, max.Z - min.Z) >= 2 * HeroRadius;
+            var body = prop.Transform.Children.Select(c => c.GameObject).SingleOrDefault(c => c.Layer == Layers.SeeThrough);
+            if (!canHide) continue;
+            hiders++;
+            string where = $"World{n}: {prop.Name} at {prop.Transform.Position}";
+            if (body is null)
+            {
+                unguarded.Add(where);
+                continue;
+            }
+            Assert.Equal("Obstacle", body.Tag);
+            var boxes = body.GetComponents<BoxCollider>();
+            Assert.NotEmpty(boxes);
+            Assert.All(boxes, b => Assert.False(b.isTrigger));
+            foreach (var corners in shapes)
+                Assert.True(boxes.Any(b => corners.All(c => Holds(b, c))), $"{where}: a shape of it sticks out of its see-through body");
+        }
+        Assert.Empty(unguarded);
+        Assert.True(hiders >= 15, $"World{n} has only {hiders} props that can hide a hero");
+    }
+
+    /// <summary>
+    /// The corners of the box round a shape's look where it stands. A look turned its own way at
+    /// each copy may face anywhere: its box is then the one round every turn.
+    /// </summary>
+    private static List<Vector3> Corners(ShapeRenderer r, LookLibrary library)
+    {
+        var look = r.look.Length == 0 ? Look.Primitive(r.shape) : library.Get(r.look);
+        var t = r.Transform;
+        var scale = t.LossyScale * r.size * look.Scale;
+        var local = new List<Vector3>();
+        float reach = 0f;
+        foreach (var p in look.Parts)
+        {
+            var m = Matrix4x4.CreateTranslation(-0.5f, -0.5f, -0.5f) * p.LocalMatrix * Matrix4x4.CreateTranslation(look.Pivots[(int)p.Joint]);
+            var corners = Enumerable.Range(0, 8).Select(c => Vector3.Transform(new Vector3(c & 1, (c >> 1) & 1, (c >> 2) & 1), m) * scale).ToList();
+            local.AddRange(corners);
+            // An upright round part reaches out no further than its radius, whichever way it turns.
+            var centre = (p.Offset + look.Pivots[(int)p.Joint]) * scale;
+            reach = MathF.Max(reach, p.Shape != LookShape.Box && p.Rotation == Vector3.Zero
+                ? new Vector2(centre.X, centre.Z).Length() + MathF.Max(p.Size.X * scale.X, p.Size.Z * scale.Z) / 2
+                : corners.Max(v => new Vector2(v.X, v.Z).Length()));
+        }
+        if (look.RandomYaw)
+        {
+            float low = local.Min(v => v.Y), high = local.Max(v => v.Y);
+            local = [.. from x in new[] { -reach, reach } from z in new[] { -reach, reach } from y in new[] { low, high } select new Vector3(x, y, z)];
+        }
+        var place = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position + r.offset + new Vector3(0, look.Hover, 0));
+        return local.Select(v => Vector3.Transform(v, place)).ToList();
+    }
+
+    private static bool Holds(BoxCollider box, Vector3 world)
+    {
+        var local = box.Transform.InverseTransformPoint(world) - box.center;
+        var half = box.size / 2 + new Vector3(0.02f);
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
+    }
+}
