@@ -4,14 +4,65 @@ using LastSquad.Platform;
 namespace LastSquad.Game.Tests.Battle.Flow;
 
 /// <summary>
-/// Fading scenery between the camera and the squad: in every world each prop that can hide a
-/// hero from the battle camera has a see-through body round all it shows, for the camera's fade
-/// volume to find.
+/// Fading scenery between the camera and the squad: the camera's fade volume holds the view of
+/// every hero, and in every world each prop that can hide a hero from that camera has a
+/// see-through body round all it shows, for the volume to find.
 /// </summary>
 public sealed class SeeThroughSceneTests
 {
     // The heroes' collider radius (their templates').
     private const float HeroRadius = 0.4f;
+
+    [Fact]
+    public void The_fade_volume_holds_every_sight_line_from_the_spread_squad_to_the_camera_and_not_what_stands_beside()
+    {
+        using var t = new FlowTestHost();
+        t.OpenWorldHeroes(1);
+        var gm = t.StartInWorld();
+        var fade = Assert.Single(t.World.FindAll<Transparent>());
+        Assert.Equal(0.25f, fade.transp);
+        Assert.Equal(Layers.SeeThrough, fade.GameObject.Layer);
+        var box = fade.GetComponent<BoxCollider>()!;
+        Assert.True(box.isTrigger);
+        var target = t.World.FindFirst<CameraTarget>()!.Transform;
+        Assert.True(fade.Transform.IsChildOf(target), "the volume doesn't go with the squad");
+        var rig = Camera.GetMain(t.World)!.GetComponent<CameraRig>()!;
+
+        // The squad spread out wide and deep round where it stands.
+        Assert.True(gm.survivors.Count >= 4);
+        var centre = target.Position;
+        var spread = new[] { new Vector3(-3, 0, -2), new Vector3(3, 0, 2), new Vector3(0, 0, 3), new Vector3(-1, 0, -3.5f), new Vector3(2.5f, 0, -1) };
+        for (int i = 0; i < gm.survivors.Count; i++)
+            gm.survivors[i].Transform.Position = centre + spread[i % spread.Length];
+        t.Host.Step(2);
+
+        bool Inside(Vector3 at)
+        {
+            var local = fade.Transform.InverseTransformPoint(at) - box.center;
+            return MathF.Abs(local.X) <= box.size.X / 2 && MathF.Abs(local.Y) <= box.size.Y / 2 && MathF.Abs(local.Z) <= box.size.Z / 2;
+        }
+
+        // Whatever could hide a whole hero crosses the line from the top of its head to the
+        // camera, or a lower line once that is past the head.
+        var camera = target.Position + rig.offset;
+        var heroes = gm.survivors.Select(s => s.Transform.Position).ToList();
+        foreach (var hero in heroes)
+            foreach (var y in new[] { 0f, 1f, 2f })
+                for (float k = 0f; k <= 0.97f; k += 0.01f)
+                {
+                    var on = Vector3.Lerp(hero + new Vector3(0, y, 0), camera, k);
+                    if (y < 2f && Vector3.Distance(on, hero) < 2f) continue;
+                    Assert.True(Inside(on), $"the sight line from {hero} at height {y} leaves the volume {k:0.00} of the way");
+                }
+        // Beside the squad, and a wall the front hero stands against on its far side, it doesn't reach.
+        float west = heroes.Min(h => h.X), east = heroes.Max(h => h.X);
+        Assert.False(Inside(new Vector3(west - 1.5f, 1, centre.Z)));
+        Assert.False(Inside(new Vector3(east + 1.5f, 1, centre.Z)));
+        var front = heroes.MaxBy(h => h.Z);
+        for (float y = 0f; y <= 4f; y += 0.25f)
+            Assert.False(Inside(front + new Vector3(0, y, 0.5f)), $"the volume reaches behind the front hero at height {y}");
+        Assert.Empty(t.Logs.OfLevel(LogLevel.Error));
+    }
 
     [Theory]
     [MemberData(nameof(SceneDataTests.WorldNumbers), MemberType = typeof(SceneDataTests))]
