@@ -3,7 +3,8 @@ namespace LastSquad.Platform;
 /// <summary>
 /// The 32 object layers and their names; scene files may name a layer or give its number.
 /// Numbers are fixed once here: the ground is 16 and the two obstacle layers are "Water" (4)
-/// and "Obstacle" (12); projectiles fly on "Projectile" (17). Which layers collide is data
+/// and "Obstacle" (12); projectiles fly on "Projectile" (17); "SeeThrough" (18) holds what the
+/// camera's fade volume looks for, apart from everything else. Which layers collide is data
 /// (assets/physics/layers.json).
 /// </summary>
 public static class Layers
@@ -19,6 +20,7 @@ public static class Layers
     public const int DropPlace = 14;
     public const int Ground = 16;
     public const int Projectile = 17;
+    public const int SeeThrough = 18;
 
     /// <summary>Every layer: the mask queries use when none is given.</summary>
     public const int AllLayers = ~0;
@@ -39,6 +41,7 @@ public static class Layers
         n[DropPlace] = "DropPlace";
         n[Ground] = "Ground";
         n[Projectile] = "Projectile";
+        n[SeeThrough] = "SeeThrough";
         return n;
     }
 

@@ -8,7 +8,7 @@ namespace LastSquad.Platform.Desktop.Render3D;
 [StructLayout(LayoutKind.Sequential)]
 internal struct LookInstance
 {
-    /// <summary>Renderer-space place (row-vector layout, as the shader reads it); M14, M24, M34 carry the main colour.</summary>
+    /// <summary>Renderer-space place (row-vector layout, as the shader reads it); M14, M24, M34 carry the main colour, M44 the copy's alpha.</summary>
     public Matrix4x4 Place;
     /// <summary>Team colour, and the hit flash in w.</summary>
     public Vector4 Team;
@@ -20,7 +20,9 @@ internal struct LookInstance
 
 /// <summary>
 /// A look on the graphics card: its baked meshes (full and coarse detail) and this frame's
-/// copies of it, drawn with one instanced call per mesh.
+/// copies of it, drawn with one instanced call per mesh. Faded copies (see-through scenery) keep
+/// a set of meshes of their own, made on the first fade, so they can be drawn apart, blended
+/// over the solid picture.
 /// </summary>
 internal sealed unsafe class LookBatch : IDisposable
 {
@@ -28,6 +30,7 @@ internal sealed unsafe class LookBatch : IDisposable
 
     private readonly LookShader shader;
     private readonly Level[] levels;
+    private Level[]? faded;
 
     public LookBatch(Look look, LookShader shader)
     {
@@ -47,13 +50,25 @@ internal sealed unsafe class LookBatch : IDisposable
     public float Reach { get; }
 
     public bool HasCoarse => levels.Length > 1;
-    public int Count => levels[0].Count + (levels.Length > 1 ? levels[1].Count : 0);
+    public int Count => Sum(levels) + (faded is null ? 0 : Sum(faded));
+
+    /// <summary>This frame's faded copies.</summary>
+    public int FadedCount => faded is null ? 0 : Sum(faded);
+
+    private static int Sum(Level[] ls)
+    {
+        int n = 0;
+        foreach (var l in ls) n += l.Count;
+        return n;
+    }
 
     public int Triangles(int level) => levels[Math.Min(level, levels.Length - 1)].Baked.Triangles;
 
-    public void Add(bool coarse, in LookInstance instance)
+    /// <summary>Adds a copy; a faded one (its alpha below 1 in the place's corner) is drawn with the see-through scenery.</summary>
+    public void Add(bool coarse, in LookInstance instance, bool fade = false)
     {
-        var l = levels[coarse && levels.Length > 1 ? 1 : 0];
+        var set = fade ? faded ??= levels.Select(l => new Level(l.Baked, shader)).ToArray() : levels;
+        var l = set[coarse && set.Length > 1 ? 1 : 0];
         if (l.Count == l.Instances.Length) Array.Resize(ref l.Instances, l.Instances.Length * 2);
         l.Instances[l.Count++] = instance;
     }
@@ -61,20 +76,30 @@ internal sealed unsafe class LookBatch : IDisposable
     public void Clear()
     {
         foreach (var l in levels) l.Count = 0;
+        if (faded is not null) foreach (var l in faded) l.Count = 0;
     }
 
     /// <summary>Hands this frame's copies to the card; once per frame, before the draws.</summary>
     public void Upload()
     {
         foreach (var l in levels) l.Upload(shader);
+        if (faded is not null) foreach (var l in faded) l.Upload(shader);
     }
 
     public enum Pass { Solid, Clear, Glow }
 
-    /// <summary>Draws one way of the look for every copy; the shader must be on.</summary>
-    public void Draw(Pass pass)
+    /// <summary>Draws one way of the look for every solid copy; the shader must be on.</summary>
+    public void Draw(Pass pass) => Draw(levels, pass);
+
+    /// <summary>Draws one way of the look for every faded copy, blended by each copy's alpha.</summary>
+    public void DrawFaded(Pass pass)
     {
-        foreach (var l in levels)
+        if (faded is not null) Draw(faded, pass);
+    }
+
+    private static void Draw(Level[] set, Pass pass)
+    {
+        foreach (var l in set)
         {
             if (l.Count == 0) continue;
             var mesh = pass switch { Pass.Solid => l.Solid, Pass.Clear => l.Clear, _ => l.Glow };
@@ -85,6 +110,7 @@ internal sealed unsafe class LookBatch : IDisposable
     public void Dispose()
     {
         foreach (var l in levels) l.Dispose();
+        if (faded is not null) foreach (var l in faded) l.Dispose();
     }
 
     private sealed class Level : IDisposable

@@ -86,10 +86,13 @@ internal sealed class LookPainter(LookShader shader, MeshSet meshes) : IDisposab
         root *= Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(position + new Vector3(0, lift, 0));
 
         var place = Mirror.Matrix(root);
-        var main = r.color != ShapeRenderer.DefaultColor ? r.color : look.MainColor;
+        // A colour left at the default keeps the look's own, however see-through it is made.
+        var main = r.color with { A = 1f } != ShapeRenderer.DefaultColor ? r.color : look.MainColor;
+        float alpha = MathX.Clamp01(r.color.A);
         place.M14 = main.R;
         place.M24 = main.G;
         place.M34 = main.B;
+        place.M44 = alpha;
         var team = r.teamColor.A > 0 ? r.teamColor : look.TeamColor;
         var instance = new LookInstance
         {
@@ -109,7 +112,7 @@ internal sealed class LookPainter(LookShader shader, MeshSet meshes) : IDisposab
             heights[Math.Clamp((int)tall, 0, heights.Length - 1)]++;
         }
         if (batch.Count == 0) drawn.Add(batch);
-        batch.Add(coarse, instance);
+        batch.Add(coarse, instance, fade: alpha < 1f);
 
         if (r.blobShadow && look.ShadowRadius > 0)
         {
@@ -127,6 +130,11 @@ internal sealed class LookPainter(LookShader shader, MeshSet meshes) : IDisposab
     public void Draw(LookBatch.Pass pass)
     {
         foreach (var b in drawn) b.Draw(pass);
+    }
+
+    public void DrawFaded(LookBatch.Pass pass)
+    {
+        foreach (var b in drawn) b.DrawFaded(pass);
     }
 
     private static uint Hash(Vector3 p)

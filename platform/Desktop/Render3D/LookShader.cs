@@ -6,7 +6,7 @@ namespace LastSquad.Platform.Desktop.Render3D;
 
 /// <summary>
 /// The shader that draws baked looks, one instanced draw per look. Each instance brings its
-/// place (a matrix whose spare bottom row holds the main colour), its team colour and hit flash,
+/// place (a matrix whose spare bottom row holds the main colour and its alpha), its team colour and hit flash,
 /// and its pose as one turn and shift per joint, so every unit animates on its own without a
 /// draw of its own. Faces are flat, so light and haze are worked out per corner, as
 /// <see cref="LowPolyShader"/> does, and fragments only fill in.
@@ -55,7 +55,8 @@ internal sealed unsafe class LookShader : IDisposable
 
             mat4 m = mat4(instanceColumn0, instanceColumn1, instanceColumn2, instanceColumn3);
             vec3 mainColour = vec3(m[0][3], m[1][3], m[2][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
+            float fade = m[3][3];
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(p, 1.0);
             gl_Position = mvp * world;
 
@@ -64,7 +65,7 @@ internal sealed unsafe class LookShader : IDisposable
             if (unlit > 0.5)
             {
                 // Glowing parts add their colour, dimmed by their opacity.
-                fragColor = vec4(c * vertexTexCoord.y, 1.0);
+                fragColor = vec4(c * vertexTexCoord.y * fade, 1.0);
                 return;
             }
             // Faces are flat, so lighting a corner lights the face: the fragment shader only fills in.
@@ -75,7 +76,7 @@ internal sealed unsafe class LookShader : IDisposable
             vec3 ambient = mix(groundColor, skyColor, wn.y * 0.5 + 0.5);
             vec3 lit = c * (ambient + lightColor * wrap);
             float haze = clamp((distance(viewPosition, world.xyz) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
-            fragColor = vec4(mix(lit, hazeColor, haze * 0.6), vertexTexCoord.y);
+            fragColor = vec4(mix(lit, hazeColor, haze * 0.6), vertexTexCoord.y * fade);
         }
         """;
 

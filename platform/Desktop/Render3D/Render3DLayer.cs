@@ -7,7 +7,7 @@ namespace LastSquad.Platform.Desktop.Render3D;
 /// <summary>
 /// The 3D world as the main camera sees it: floors, and every shape as its look (units,
 /// props, projectiles, pickups) in a low-poly style with soft light, blob shadows, see-through
-/// and glowing parts, effects, health bars and floating text. Each look is one instanced draw
+/// and glowing parts, faded scenery, effects, health bars and floating text. Each look is one instanced draw
 /// whatever its number of parts and copies, so hundreds of units cost a handful of draw calls.
 /// </summary>
 public sealed class Render3DLayer : IDesktopLayer, IDisposable
@@ -78,12 +78,15 @@ public sealed class Render3DLayer : IDesktopLayer, IDisposable
         looks.Draw(LookBatch.Pass.Solid);
         LookShader.End();
 
-        // Shadows and see-through parts blend over the solid picture without hiding what lies behind.
+        // Shadows, faded scenery and see-through parts blend over the solid picture without
+        // hiding what lies behind.
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Alpha);
         shader.SetMode(unlit: true, alpha: 0.38f, LowPolyShader.Surface.Spot);
         meshes.Shadow.Draw(m);
         lookShader.Begin(eye, unlit: false);
+        looks.DrawFaded(LookBatch.Pass.Solid);
+        looks.DrawFaded(LookBatch.Pass.Clear);
         looks.Draw(LookBatch.Pass.Clear);
         LookShader.End();
         EndBlendMode();
@@ -92,6 +95,7 @@ public sealed class Render3DLayer : IDesktopLayer, IDisposable
         BeginBlendMode(BlendMode.Additive);
         lookShader.Begin(eye, unlit: true);
         looks.Draw(LookBatch.Pass.Glow);
+        looks.DrawFaded(LookBatch.Pass.Glow);
         LookShader.End();
         shader.SetMode(unlit: true, alpha: 1f, LowPolyShader.Surface.Spot);
         meshes.Glow.Draw(m);

@@ -15,6 +15,7 @@ public class LayerTests
     [InlineData("DropPlace", 14)]
     [InlineData("Ground", 16)]
     [InlineData("Projectile", 17)]
+    [InlineData("SeeThrough", 18)]
     public void Layer_names_and_numbers_are_fixed(string name, int number)
     {
         Assert.Equal(number, Layers.NameToLayer(name));
@@ -55,5 +56,9 @@ public class LayerTests
         Assert.False(m.Collides(Layers.Projectile, Layers.Projectile));
         Assert.True(m.Collides(Layers.Projectile, Layers.Zombie));
         Assert.True(m.Collides(Layers.Projectile, Layers.Obstacle));
+        // What the camera's fade volume looks for meets nothing else: no shot, unit or path sees it.
+        for (int layer = 0; layer < 32; layer++)
+            if (Layers.LayerToName(layer).Length > 0)
+                Assert.Equal(layer == Layers.SeeThrough, m.Collides(Layers.SeeThrough, layer));
     }
 }

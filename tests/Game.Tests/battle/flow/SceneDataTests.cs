@@ -35,7 +35,9 @@ public sealed class SceneDataTests
         Assert.True(obstacles.Count >= 100, $"World{n} has only {obstacles.Count} obstacles");
         Assert.All(obstacles, o =>
         {
-            Assert.Contains(o.Layer, new[] { Layers.Obstacle, Layers.Water });
+            // A see-through body hangs under its prop, on a layer of its own.
+            if (o.Layer == Layers.SeeThrough) Assert.Equal("Obstacle", o.Transform.Parent!.GameObject.Tag);
+            else Assert.Contains(o.Layer, new[] { Layers.Obstacle, Layers.Water });
             Assert.NotNull(o.GetComponent<Collider>());
         });
 

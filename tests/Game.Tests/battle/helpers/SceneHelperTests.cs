@@ -78,6 +78,42 @@ public sealed class SceneHelperTests
     }
 
     [Fact]
+    public void A_prop_fades_whole_through_its_see_through_body_and_walking_back_in_mid_fade_keeps_it_faded()
+    {
+        using var w = new ZombieWorld();
+        var volume = w.World.CreateObject("Fade");
+        var box = volume.AddComponent<BoxCollider>();
+        (box.size, box.isTrigger) = (new Vector3(10, 10, 10), true);
+        var fade = volume.AddComponent<Transparent>();
+
+        var house = w.World.CreateObject("House");
+        house.Tag = "Obstacle";
+        var walls = house.AddComponent<ShapeRenderer>();
+        walls.color = new Color(0.8f, 0.4f, 0.2f);
+        var roof = w.World.CreateObject("Roof", house.Transform).AddComponent<ShapeRenderer>(); // the look's own colours
+        var body = w.World.CreateObject("See-Through", house.Transform);
+        body.Tag = "Obstacle";
+        var reach = body.AddComponent<BoxCollider>();
+        w.Run(0.5);
+        Assert.True(fade.ContainsObject(house));
+        Assert.All(new[] { walls, roof }, l => Assert.True(l.color.A <= fade.transp));
+        Assert.Equal(ShapeRenderer.DefaultColor, roof.color with { A = 1f });
+
+        // Out, and back in before it is whole again: it ends faded, not left opaque by the fade-in.
+        reach.Enabled = false;
+        w.Run(0.1);
+        Assert.Equal(ShapeRenderer.DefaultColor, roof.color with { A = 1f }); // a look's own colours aren't dimmed
+        reach.Enabled = true;
+        w.Run(0.6);
+        Assert.All(new[] { walls, roof }, l => Assert.True(l.color.A <= fade.transp, $"{l.GameObject.Name}: {l.color}"));
+
+        reach.Enabled = false;
+        w.Run(0.5);
+        Assert.Equal(new Color(0.8f, 0.4f, 0.2f, 1f), walls.color);
+        Assert.Equal(ShapeRenderer.DefaultColor, roof.color);
+    }
+
+    [Fact]
     public void A_one_shot_effect_hides_itself_after_its_duration_each_time_it_is_shown()
     {
         using var w = new ZombieWorld();
