@@ -81,7 +81,6 @@ public sealed class SeeThroughSceneTests
         // line from the top of its head to the camera.
         float hides = heroTop + pitch * HeroRadius;
 
-        FlowTestHost.ResetStatics();
         using var host = new HeadlessHost(new HeadlessOptions { ComponentAssemblies = [typeof(GameManager).Assembly] });
         Assert.NotNull(host.World.Scenes.LoadScene("World" + n));
         host.Step();
