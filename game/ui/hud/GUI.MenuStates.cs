@@ -63,6 +63,8 @@ public partial class GUI
         ChangeAnimationState("Tutorial");
         // The top panel shows in the tutorial too, with no boss to come.
         RefreshBossUI();
+        // The booster buttons stand where a world match has them, not piled in one corner.
+        PrepareBoosters();
     }
 
     /// <summary>A fresh record replaced the save: the tutorial match starts over.</summary>

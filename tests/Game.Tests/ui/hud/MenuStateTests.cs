@@ -141,6 +141,10 @@ public class MenuStateTests
         Assert.True(hud.Gui.TutorialUI!.ActiveSelf);
         Assert.Equal("Tutorial", hud.MenuAnimator.CurrentStateName);
         Assert.False(hud.Gui.UpgradeTutorialUI!.ActiveInHierarchy);
+        // The booster buttons stand in their two corners, not on top of each other.
+        Assert.Equal(Vector2.Zero, hud.Gui.killAllRect!.AnchorMin);
+        Assert.Equal(new Vector2(1, 0), hud.Gui.newSurvivorRect!.AnchorMin);
+        Assert.False(hud.Gui.incSpeedRect!.GameObject.ActiveSelf);
     }
 
     [Fact]
