@@ -62,18 +62,31 @@ public sealed class StartupTests
         finally { Directory.Delete(data, true); }
     }
 
+    /// <summary>A full record saved in <paramref name="data"/>: its path and bytes.</summary>
+    private static (string Path, byte[] Bytes) SaveFullRecord(string data)
+    {
+        var path = Path.Combine(data, "PlayerData.dat");
+        using (Log.Capture(out _)) SaveManager.Save(SaveFixtures.FullRecord(), path);
+        return (path, File.ReadAllBytes(path));
+    }
+
+    /// <summary>A world on <paramref name="data"/> for a player past the tutorial, with the HUD present.</summary>
+    private static DataTestHost PastTheTutorial(string data)
+    {
+        var t = new DataTestHost(dataFolder: data);
+        t.Prefs.SetInt("GameplayTutorialComplete", 1);
+        t.Menus.Gui = true;
+        return t;
+    }
+
     [Fact]
     public void A_save_held_by_another_program_keeps_the_file_and_the_preferences_for_the_run()
     {
         var data = SaveFixtures.TempFolder();
         try
         {
-            var path = Path.Combine(data, "PlayerData.dat");
-            using (Log.Capture(out _)) SaveManager.Save(SaveFixtures.FullRecord(), path);
-            var bytes = File.ReadAllBytes(path);
-            using var t = new DataTestHost(dataFolder: data);
-            t.Prefs.SetInt("GameplayTutorialComplete", 1);
-            t.Menus.Gui = true;
+            var (path, bytes) = SaveFullRecord(data);
+            using var t = PastTheTutorial(data);
             using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) t.StartHub();
 
             Assert.True(t.Prefs.HasKey("GameplayTutorialComplete"));
@@ -99,12 +112,8 @@ public sealed class StartupTests
         var data = SaveFixtures.TempFolder();
         try
         {
-            var path = Path.Combine(data, "PlayerData.dat");
-            using (Log.Capture(out _)) SaveManager.Save(SaveFixtures.FullRecord(), path);
-            var bytes = File.ReadAllBytes(path);
-            using var t = new DataTestHost(dataFolder: data);
-            t.Prefs.SetInt("GameplayTutorialComplete", 1);
-            t.Menus.Gui = true;
+            var (path, bytes) = SaveFullRecord(data);
+            using var t = PastTheTutorial(data);
             NrbfSaveReader.BeforeDecode = () => throw new FileNotFoundException("Could not load file or assembly 'System.Formats.Nrbf, Version=10.0.0.0'.");
             try { t.StartHub(); }
             finally { NrbfSaveReader.BeforeDecode = null; }

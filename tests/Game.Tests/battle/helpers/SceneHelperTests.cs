@@ -42,14 +42,20 @@ public sealed class SceneHelperTests
         Assert.False(leaves.IsPlaying);
     }
 
+    /// <summary>A 10-unit fade volume at the origin.</summary>
+    private static Transparent FadeVolume(ZombieWorld w)
+    {
+        var volume = w.World.CreateObject("Fade");
+        var box = volume.AddComponent<BoxCollider>();
+        (box.size, box.isTrigger) = (new Vector3(10, 10, 10), true);
+        return volume.AddComponent<Transparent>();
+    }
+
     [Fact]
     public void An_obstacle_with_two_colliders_in_the_fade_volume_fades_back_in_only_after_both_left()
     {
         using var w = new ZombieWorld();
-        var volume = w.World.CreateObject("Fade");
-        var box = volume.AddComponent<BoxCollider>();
-        (box.size, box.isTrigger) = (new Vector3(10, 10, 10), true);
-        var fade = volume.AddComponent<Transparent>();
+        var fade = FadeVolume(w);
 
         var house = w.World.CreateObject("House");
         house.Tag = "Obstacle";
@@ -81,10 +87,7 @@ public sealed class SceneHelperTests
     public void A_prop_fades_whole_through_its_see_through_body_and_walking_back_in_mid_fade_keeps_it_faded()
     {
         using var w = new ZombieWorld();
-        var volume = w.World.CreateObject("Fade");
-        var box = volume.AddComponent<BoxCollider>();
-        (box.size, box.isTrigger) = (new Vector3(10, 10, 10), true);
-        var fade = volume.AddComponent<Transparent>();
+        var fade = FadeVolume(w);
 
         var house = w.World.CreateObject("House");
         house.Tag = "Obstacle";
