@@ -22,7 +22,7 @@ public sealed class AnalyticsLogFile(ServiceContext context)
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteString("time", context.WallClock.GetUtcNow().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("time", context.WallClock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
             json.WriteNumber("realSeconds", Math.Round(context.RealNow(), 3));
             json.WriteString("sink", sink);
             json.WriteString("name", name);
