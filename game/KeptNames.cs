@@ -41,3 +41,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.LeaderboardManager.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.LeaderboardManager.loginSuccessful")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.LeaderboardManager.autoSignIn")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.NotifyManager.addBadgeNumber(System.Int32)")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.NotifyManager.reduceBadgeNumber(System.Int32)")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.NotifyManager.removeAllBadgeNumber")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.NotifyController.turnOnNotif(System.Int32)")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.NotifyController.turnOnNotifNew(System.Int32)")]
