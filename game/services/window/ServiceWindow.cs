@@ -20,7 +20,7 @@ public sealed class ServiceWindow : Component
 
     [NotSerialized] private DesktopServices? desktop;
     [NotSerialized] private RectTransform? adLayer, boardLayer, dialogLayer, toastLayer;
-    [NotSerialized] private Text? adTitle, adPlacement, adCountdown, adReward, boardRows, boardTitle, dialogTitle, dialogMessage, toastText;
+    [NotSerialized] private Text? adTitle, adPlacement, adCountdown, adReward, boardRanks, boardNames, boardScores, boardTitle, dialogTitle, dialogMessage, toastText;
     [NotSerialized] private Text? dialogYesCaption, dialogNoCaption;
     [NotSerialized] private LeaderboardOverlay? boardShown;
     [NotSerialized] private DialogOverlay? dialogShown;
@@ -53,8 +53,9 @@ public sealed class ServiceWindow : Component
         boardLayer = WindowUi.Fill(w, "Leaderboard", canvas, WindowUi.Dim);
         WindowUi.Box(w, "Frame", boardLayer, new(0, 60), new(960, 1400), "UI/panel_frame", new Color(0.16f, 0.2f, 0.3f, 1f));
         boardTitle = WindowUi.Label(w, "Title", boardLayer, new(0, 680), new(900, 110), "Leaderboard", 64);
-        boardRows = WindowUi.Label(w, "Rows", boardLayer, new(0, 40), new(860, 1150), "", 40, TextAnchor.UpperLeft);
-        boardRows.Wrap = false;
+        boardRanks = WindowUi.Label(w, "Ranks", boardLayer, new(-360, 40), new(120, 1150), "", 38, TextAnchor.UpperRight);
+        boardNames = WindowUi.Label(w, "Names", boardLayer, new(-20, 40), new(500, 1150), "", 38, TextAnchor.UpperLeft);
+        boardScores = WindowUi.Label(w, "Scores", boardLayer, new(330, 40), new(240, 1150), "", 38, TextAnchor.UpperRight);
         WindowUi.Button(w, "Close", boardLayer, new(0, -760), new(420, 140), "close", () => desktop?.GameServices.CloseLeaderboard(), "UI/button_gray");
         boardLayer.GameObject.SetActive(false);
 
@@ -108,9 +109,16 @@ public sealed class ServiceWindow : Component
         if (board is null || ReferenceEquals(board, boardShown)) return;
         boardShown = board;
         boardTitle!.Value = "Leaderboard";
-        var lines = board.Scores.Take(20).Select(s =>
-            $"{s.Rank,3}.  {NameOf(board, s),-18} {s.Value.ToString("N0", CultureInfo.InvariantCulture),12}");
-        boardRows!.Value = board.Scores.Count == 0 ? "No scores yet." : string.Join("\n", lines);
+        const int Shown = 20;
+        var rows = board.Scores.Take(Shown).ToList();
+        // The player's own row below the top, when it is not among them.
+        var mine = board.Scores.FirstOrDefault(r => r.UserId == LocalGameServices.LocalUserId);
+        bool mineBelow = mine is not null && mine.Rank > Shown;
+        string Lines(Func<LeaderboardScore, string> cell) =>
+            string.Join("\n", rows.Select(cell)) + (mineBelow ? "\n...\n" + cell(mine!) : "");
+        boardRanks!.Value = Lines(r => r.Rank.ToString(CultureInfo.InvariantCulture) + ".");
+        boardNames!.Value = board.Scores.Count == 0 ? "No scores yet." : Lines(r => NameOf(board, r));
+        boardScores!.Value = Lines(r => r.Value.ToString("N0", CultureInfo.InvariantCulture));
     }
 
     private static string NameOf(LeaderboardOverlay board, LeaderboardScore s) =>
