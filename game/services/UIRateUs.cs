@@ -13,7 +13,10 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed class UIRateUs : Component
 {
-    public static UIRateUs? instance => Singleton.Get<UIRateUs>();
+    /// <summary>The popup of the loaded menu, found while it is still hidden (it wakes when first shown).</summary>
+    public static UIRateUs? instance => Singleton.Get<UIRateUs>() ?? World.Current?.FindFirst<UIRateUs>(includeInactive: true);
+
+    private static readonly Color Unlit = new(0.54f, 0.58f, 0.66f, 1f);
 
     public List<Button> starButtons = new();
     public Button? submit;
@@ -56,7 +59,11 @@ public sealed class UIRateUs : Component
         {
             bool lit = i <= k;
             var button = starButtons[i];
-            if (button.GameObject.GetComponent<Image>() is { } image && star is not null) image.Sprite = star.GetSprite(lit);
+            if (button.GameObject.GetComponent<Image>() is { } image)
+            {
+                if (star?.GetSprite(lit) is { } sprite) image.Sprite = sprite;
+                image.Color = lit ? Color.White : Unlit;
+            }
             if (button.Transform is RectTransform rt) rt.SizeDelta = lit ? activeStarSize : inactiveStarSize;
         }
         if (submit) submit!.Interactable = true;
