@@ -252,12 +252,15 @@ public sealed class LeaderboardManager : Component
         });
     }
 
-    /// <summary>Loads the panel's rows once the menu and the sign-in are there; waits for good when the player never signs in.</summary>
+    /// <summary>Loads the panel's rows once the menu, its leaderboard cells and the sign-in are there; waits for good when the player never signs in.</summary>
     private IEnumerator CustomLeaderboardFirstLoad()
     {
         while (UIController.instance is not { } root || !root.Exists) yield return null;
+        // A menu without the leaderboard panel waits for good, as one whose panel never made its cells.
+        while (UIController.instance?.scrollControllers.leaderboardController is not { cellsCreated: true }) yield return null;
         while (!loginSuccessful) yield return null;
-        GetScores(static () => { });
+        var panel = UIController.instance!.scrollControllers.leaderboardController!;
+        GetScores(panel.UpdateAllContent);
     }
 
     private static string Flag(bool value) => value ? "True" : "False";
