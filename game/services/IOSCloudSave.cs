@@ -205,6 +205,32 @@ public sealed class IOSCloudSave : Component
         return false;
     }
 
+    /// <summary>The menu figures once the HUD is there.</summary>
+    public IEnumerator DelayedUpdateMenu()
+    {
+        while (DataLoader.gui is null) yield return null;
+        DataHooks.Menus.UpdateMenuContent();
+    }
+
+    /// <summary>Once the menu root is there: the open worlds marked seen, then the menu figures.</summary>
+    public IEnumerator DelayedUpdateContent()
+    {
+        while (UIController.instance is not { } root || !root.Exists) yield return null;
+        MarkWorldsChecked();
+        while (DataLoader.gui is null) yield return null;
+        DataHooks.Menus.UpdateMenuContent();
+    }
+
+    /// <summary>The boss records from the mirror once a match flow or the data is there.</summary>
+    public IEnumerator DelayedBossLoading()
+    {
+        while (WavesManager.instance is null && !DataLoader.initialized) yield return null;
+        LoadRewardedKilledBosses();
+        LoadAllBossesRewarded();
+        DataHooks.Menus.UpdateMenuContent();
+        Log.Info("Delayed boss Loading completed");
+    }
+
     public void MarkWorldsChecked()
     {
         for (int n = 1; n <= (BossInfo.Instance?.bossesByWorld.Count ?? 0); n++)
