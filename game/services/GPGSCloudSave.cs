@@ -121,6 +121,9 @@ public static class GPGSCloudSave
         DataLoader.playerData = cloud;
         // Everything that points into the old record follows the new one.
         DataLoader.Instance?.passiveAbilitiesManager?.Initialize();
+        // The bottom panel's cells hold entries of the record they were filled from.
+        if (UIController.instance?.scrollControllers.bottomScrollController is { cellsCreated: true } bottom)
+            bottom.SetNewContentType<UIHeroesScrollCellContent>(0);
         SetTutorialsComplete();
         if (DataLoader.gui is not null) DataHooks.Menus.UpdateMenuContent();
         Log.Info("SaveGameLoaded, success=" + ServiceStatus.Success);

@@ -168,3 +168,28 @@ public sealed class CloudSaveTests
         Assert.Equal(keepOriginal, GPGSCloudSave.ResolveConflict(Bytes(original), Bytes(unmerged)));
     }
 }
+
+public sealed class CloudSaveMenuTests
+{
+    [Fact]
+    public void A_cloud_copy_taken_under_the_menu_refills_the_bottom_panel_from_the_new_record()
+    {
+        using var hud = new LastSquad.Game.Tests.UI.HudTestHost();
+        var bottom = UIController.instance!.scrollControllers.bottomScrollController!;
+        hud.Host.StepUntil(() => bottom.cellsCreated, 300, "the bottom panel's cells");
+        bottom.buttonsPanel!.OpenPassiveAbilitiesContent();
+        hud.Host.Step();
+
+        var cloud = new SaveData();
+        cloud.Init();
+        cloud.gamesPlayed = 50;
+        hud.Services.Fakes.SavedGames.Games[GPGSCloudSave.SavedGameName] = SaveManager.Serialize(cloud);
+        hud.Services.Fakes.GameServices.IsSignedIn = true;
+        GPGSCloudSave.CloudSync(true);
+        hud.Host.Step(8);
+
+        Assert.Equal(50, DataLoader.playerData.gamesPlayed);
+        // No cell keeps an entry of the record that was replaced.
+        Assert.DoesNotContain(bottom.dataArray, c => c.currentContent is UIPassiveAbilitiesScrollCellContent a && !DataLoader.playerData.passiveAbilities.Contains(a.savedAbility));
+    }
+}
