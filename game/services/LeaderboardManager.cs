@@ -4,16 +4,6 @@ using LastSquad.Platform.Services;
 
 namespace LastSquad.Game;
 
-/// <summary>The leaderboard rows loaded for the game's own panel, joined by user id.</summary>
-public sealed class CustomLeaderboardInfo
-{
-    public List<string> names = new();
-    public List<long> scores = new();
-    public string localPlayerName = "";
-    public int localPlayerRank;
-    public long localPlayerScore;
-}
-
 /// <summary>
 /// Sign-in to the games service, the match scores posted to the game's one leaderboard, its
 /// screen, and the rows of the game's own leaderboard panel. Its sign-in result decides when the
