@@ -27,8 +27,9 @@ host.AddLayer(new Render3DLayer { ReportFrameRate = Environment.GetEnvironmentVa
 host.AddLayer(new UiLayer());
 return host.Run(world =>
 {
-    DesktopServices.Install(world);
+    var services = DesktopServices.Install(world, ServiceSettingsFile.Load(world.Paths.DataFolder, world.Log));
     UiSystem.Install(world);
+    ServiceWindow.Install(world, services);
     DesktopAudio.Install(world);
     if (options.Scene is null) GameBoot.Start(world, options.Play);
     else

@@ -4,10 +4,9 @@ using LastSquad.Platform;
 namespace LastSquad.Game;
 
 /// <summary>
-/// What the menus and the loading screens ask of the match flow, the camera and the cloud save.
-/// The defaults answer from the main scene's GameManager, CameraTarget and camera rig, and as a
-/// game with no cloud exchange pending (there is no cloud save on this platform yet); with no
-/// GameManager loaded they answer from the record and the preferences as the match flow would.
+/// What the menus and the loading screens ask of the match flow and the camera. The defaults
+/// answer from the main scene's GameManager, CameraTarget and camera rig; with no GameManager
+/// loaded they answer from the record and the preferences as the match flow would.
 /// Tests install their own to hold back each answer in turn.
 /// </summary>
 public class UiHooks
@@ -20,9 +19,6 @@ public class UiHooks
     }
 
     private static GameManager? Flow => GameManager.instance is { } g && g.Exists ? g : null;
-
-    /// <summary>GPGSCloudSave.syncWithCloud: true when no cloud exchange is pending.</summary>
-    public virtual bool SyncWithCloud => true;
 
     /// <summary>GameManager.instance.operation: the additive scene load of a mode change, or null.</summary>
     public virtual AsyncOperation? ModeChangeOperation => Flow?.operation;

@@ -37,6 +37,7 @@ public sealed class DesktopHost : IDisposable
         (KeyboardKey.W, KeyCode.W), (KeyboardKey.A, KeyCode.A), (KeyboardKey.S, KeyCode.S), (KeyboardKey.D, KeyCode.D),
         (KeyboardKey.Up, KeyCode.Up), (KeyboardKey.Down, KeyCode.Down), (KeyboardKey.Left, KeyCode.Left), (KeyboardKey.Right, KeyCode.Right),
         (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F2, KeyCode.F2), (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F12, KeyCode.F12),
+        (KeyboardKey.F4, KeyCode.F4),
     ];
 
     public DesktopHost(HostOptions options, IEnumerable<Assembly> componentAssemblies)
@@ -114,8 +115,11 @@ public sealed class DesktopHost : IDisposable
         int frame = 0;
         bool wasFocused = true;
         int targetFps = World.Time.TargetFrameRate;
+        string title = World.Application.Title;
+        SetWindowTitle(title);
         while (true)
         {
+            if (World.Application.Title != title) SetWindowTitle(title = World.Application.Title);
             if (WindowShouldClose() || terminate || World.Application.QuitRequested) break;
             if (World.Time.TargetFrameRate != targetFps) SetTargetFPS(targetFps = World.Time.TargetFrameRate);
 

@@ -30,6 +30,21 @@ public static partial class FuzzTargets
         foreach (var aside in Directory.GetFiles(ws.DataFolder, "PlayerData.dat.bad-*")) File.Delete(aside);
     }
 
+    /// <summary>
+    /// A saved game's bytes as a sign-in's cloud load reads them: decoded with the save file's
+    /// limits, weighed against itself as a conflict would be, and a record taken from them must
+    /// be brought up to date and serialize back to bytes that read again.
+    /// </summary>
+    public static void CloudCopy(byte[] input)
+    {
+        var ws = Data.Value.Fresh();
+        using var ambient = ws.Host.World.Enter();
+        GPGSCloudSave.ResolveConflict(input, input);
+        if (GPGSCloudSave.GetCollection(input) is not { } record) return;
+        record.CheckNewData();
+        if (GPGSCloudSave.GetCollection(GPGSCloudSave.GetBinary(record)) is null) throw new InvalidOperationException("a taken cloud copy does not read back");
+    }
+
     /// <summary>A language file as the current language, then as the English file under Arabic.</summary>
     public static void LanguageFile(byte[] input)
     {

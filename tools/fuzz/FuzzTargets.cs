@@ -15,6 +15,7 @@ public static partial class FuzzTargets
         ["scene"] = SceneFile,
         ["template"] = TemplateFile,
         ["save"] = SaveFile,
+        ["cloud"] = CloudCopy,
         ["language"] = LanguageFile,
         ["csv"] = CsvTable,
     };

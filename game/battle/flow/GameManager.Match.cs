@@ -37,7 +37,7 @@ public partial class GameManager
         else partners.WavesStopIt();
         inGameTime = 0;
         InvokeRepeating(nameof(IncreaseGameTime), 0f, 1f);
-        DataHooks.Services.LogEvent("GameStarted");
+        AnalyticsManager.instance?.LogEvent("GameStarted", []);
         partners.RescueStartGame();
         partners.CoinsStartGame();
         partners.BoxesStartGame();

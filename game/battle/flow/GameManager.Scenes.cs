@@ -140,7 +140,7 @@ public partial class GameManager
         if (protectDome) protectDome!.GameObject.SetActive(false);
         Points = 0;
         newSurvivorsLeft = 0;
-        DataHooks.Services.LogEvent("ArenaStarted", ("ArenaNumber", Number(currentArenaNumber)));
+        AnalyticsManager.instance?.LogEvent("ArenaStarted", [("ArenaNumber", Number(currentArenaNumber))]);
         partners.ResetLocalInfo();
         partners.StreakReset();
     }
@@ -166,7 +166,7 @@ public partial class GameManager
             if (protectDome) protectDome!.GameObject.SetActive(false);
             Points = 0;
             newSurvivorsLeft = 0;
-            DataHooks.Services.LogEvent("PVPStarted", ("ArenaNumber", Number(currentArenaNumber)));
+            AnalyticsManager.instance?.LogEvent("PVPStarted", [("ArenaNumber", Number(currentArenaNumber))]);
             partners.ResetLocalInfo();
             partners.StreakReset();
         });

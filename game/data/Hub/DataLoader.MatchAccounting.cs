@@ -77,7 +77,7 @@ public partial class DataLoader
         if (record is not null) record.count++;
         else playerData.killedBosses.Add(new KilledBosses { name = name, count = 1, rewarded = false, rewardedStage = 0 });
         SavePlayerData();
-        DataHooks.Services.LogEvent("KilledBoss", ("Name", name), ("TimeFromStart", InGameTime.ToString(CultureInfo.InvariantCulture)));
+        AnalyticsManager.instance?.LogEvent("KilledBoss", [("Name", name), ("TimeFromStart", InGameTime.ToString(CultureInfo.InvariantCulture))]);
         if (BossInfo.Instance?.IsLastBoss(_name) == true) BattleState.Manager?.WinGame();
         float p = name == "Angry Phil" ? power * 10f : power;
         return SaveDeadZombie(ZombieType.BOSS, p * StaticConstants.BossZombieMultiplier);
@@ -122,7 +122,7 @@ public partial class DataLoader
         {
             long score = (long)BattleState.Points;
             if (score > playerData.bestScore) playerData.bestScore = score;
-            DataHooks.Services.PostScoreOnLeaderBoard(score);
+            LeaderboardManager.instance?.PostScoreOnLeaderBoard(score);
             DataHooks.Menus.SetArenaWin(win);
             if (win && BattleState.Mode == GameModes.GamePlay)
                 DataHooks.Menus.SetWinMenu(earned, newScorners, 0, score, InGameTime);

@@ -174,7 +174,7 @@ public partial class DataLoader
         var booster = playerData.boosters.FirstOrDefault(b => b.type == boosterType);
         if (booster is null) return false;
         booster.count--;
-        DataHooks.Services.LogEvent("Used_Ability", ("Type", boosterType.ToString()), ("Count_Remaining", booster.count.ToString(CultureInfo.InvariantCulture)));
+        AnalyticsManager.instance?.LogEvent("Used_Ability", [("Type", boosterType.ToString()), ("Count_Remaining", booster.count.ToString(CultureInfo.InvariantCulture))]);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Used booster {0}", boosterType));
         return true;
     }

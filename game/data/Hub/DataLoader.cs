@@ -131,7 +131,11 @@ public partial class DataLoader : Component
             Log.Error("Saving the player record failed: " + e.Message);
             return false;
         }
-        if (initialized) DataHooks.Services.PushToCloud();
+        if (initialized)
+        {
+            IOSCloudSave.instance?.SaveAll();
+            GPGSCloudSave.CloudSync(false);
+        }
         return true;
     }
 
@@ -155,7 +159,7 @@ public partial class DataLoader : Component
         if (saveData.firstEnterDate == DateTime.MinValue)
         {
             saveData.firstEnterDate = TimeManager.CurrentDateTime;
-            DataHooks.Services.SaveFirstDateToCloud();
+            IOSCloudSave.instance?.SaveFirstDate();
             Log.Info("First enter date: " + saveData.firstEnterDate.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }

@@ -222,7 +222,21 @@ public static class SaveManager
     /// <summary>Reads a record from bytes (a cloud copy); the same rules as <see cref="Load{T}"/>.</summary>
     public static bool TryDeserialize(ReadOnlySpan<byte> bytes, out SaveData? data)
     {
+        bool read = TryDeserialize(bytes, out data, out var error);
+        if (!read) Log.Info(error);
+        return read;
+    }
+
+    /// <summary>The same, handing the reason back instead of logging it; bytes past the size limit are refused.</summary>
+    public static bool TryDeserialize(ReadOnlySpan<byte> bytes, out SaveData? data, out string error)
+    {
         data = null;
+        error = "";
+        if (bytes.Length > MaxFileBytes)
+        {
+            error = $"{bytes.Length} bytes are more than the {MaxFileBytes} a record can take";
+            return false;
+        }
         try
         {
             using var ms = new MemoryStream(bytes.ToArray(), writable: false);
@@ -231,7 +245,7 @@ public static class SaveManager
         }
         catch (Exception e)
         {
-            Log.Info(e.Message);
+            error = e.Message;
             return false;
         }
     }

@@ -9,19 +9,17 @@ namespace LastSquad.Game;
 public enum GameModes { Idle = 0, GamePlay = 1, Arena = 2, DailyBoss = 3, PVP = 4 }
 
 /// <summary>
-/// Where the data layer reaches the menus and the platform services, per world. Each subsystem
+/// Where the data layer reaches the menus, per world. Each subsystem
 /// installs its own subclass when it lands; until then these defaults do nothing.
 /// </summary>
 public static class DataHooks
 {
     /// <summary>The current world's menus; a world makes its do-nothing defaults on first use.</summary>
     public static MenuHooks Menus { get => Current?.menus ?? new MenuHooks(); set => WorldState.CurrentOf<Installed>().menus = value; }
-    public static ServiceHooks Services { get => Current?.services ?? new ServiceHooks(); set => WorldState.CurrentOf<Installed>().services = value; }
 
     private sealed class Installed
     {
         public MenuHooks menus = new();
-        public ServiceHooks services = new();
     }
 
     private static Installed? Current => World.Current?.State.Of<Installed>();
@@ -93,14 +91,4 @@ public class MenuHooks
     public virtual void SetMultiplierSprite(int multiplier) { }
     public virtual void SetRedCircle(bool shown) { }
     public virtual void UpdateMultiplierPercentage() { }
-}
-
-/// <summary>Cloud save, analytics and leaderboards.</summary>
-public class ServiceHooks
-{
-    /// <summary>IOSCloudSave.SaveAll then GPGSCloudSave.CloudSync(false).</summary>
-    public virtual void PushToCloud() { }
-    public virtual void SaveFirstDateToCloud() { }
-    public virtual void LogEvent(string name, params (string Key, string Value)[] parameters) { }
-    public virtual void PostScoreOnLeaderBoard(long score) { }
 }

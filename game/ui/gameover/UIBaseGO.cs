@@ -156,7 +156,7 @@ public abstract partial class UIBaseGO : Component
         AdsManager.Instance?.DecreaseInterstitialCounter();
         if (coinsCountText is not null)
             coinsCountUp = StartRoutine(AnimateText(coinsCountText, currentCoins, 2 * currentCoins, true, true));
-        DataHooks.Services.LogEvent(GetVideoEventName());
+        AnalyticsManager.instance?.LogEvent(GetVideoEventName(), []);
     }
 
     private void PayBonus()

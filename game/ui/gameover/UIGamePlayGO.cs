@@ -23,11 +23,11 @@ public partial class UIGamePlayGO : UIBaseGO
         {
             buttonX2?.GameObject.SetActive(false);
             if (buttonOk is not null) SetAnchoredX(buttonOk, 0f);
-            DataHooks.Services.LogEvent("TutorialComleted", ("TimeInSeconds", TimeInSeconds(time)));
+            AnalyticsManager.instance?.LogEvent("TutorialComleted", [("TimeInSeconds", TimeInSeconds(time))]);
         }
         else
         {
-            DataHooks.Services.LogEvent("GameOver", GameOverParameters(this, newcoins, newScorners, exp, score, time));
+            AnalyticsManager.instance?.LogEvent("GameOver", GameOverParameters(this, newcoins, newScorners, exp, score, time));
             PlayGameOverSound();
         }
         if (scoreText is not null && Language is { } language)

@@ -16,7 +16,7 @@ public partial class UIWinGamePlayGO : UIBaseGO
     public override void SetContent(double newcoins, int newScorners, int exp, long score, int time)
     {
         base.SetContent(newcoins, newScorners, exp, score, time);
-        DataHooks.Services.LogEvent("WorldCompletedGameOver", UIGamePlayGO.GameOverParameters(this, newcoins, newScorners, exp, score, time));
+        AnalyticsManager.instance?.LogEvent("WorldCompletedGameOver", UIGamePlayGO.GameOverParameters(this, newcoins, newScorners, exp, score, time));
         UIGamePlayGO.PlayGameOverSound();
         if (scoreText is not null && Language is { } language)
             LanguageFont.SetLocalized(scoreText, language.GetLocalizedText(LanguageKeysEnum.Score) + ": " + score.ToString(CultureInfo.InvariantCulture));

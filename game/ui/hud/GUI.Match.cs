@@ -48,7 +48,7 @@ public partial class GUI
         animatorApocalypseUI?.SetBool("Apocalypse", false);
         Game?.GoArena();
         popUpsPanel?.GameObject.SetActive(false);
-        DataHooks.Services.LogEvent("CarFuelingStart");
+        AnalyticsManager.instance?.LogEvent("CarFuelingStart", []);
         PrepareBoosters();
         DroneController.Instance?.ForceStopDroneAnimation();
     }

@@ -14,7 +14,7 @@ public partial class GUI
         if (!KeepsRenderMode(trigger)) SetMenuCanvasOverlay();
         mainMenuAnim?.SetTrigger(trigger);
         currentAnimationTrigger = trigger;
-        DataHooks.Services.LogEvent("Changed_MainMenu_Trigger", ("Trigger", trigger));
+        AnalyticsManager.instance?.LogEvent("Changed_MainMenu_Trigger", [("Trigger", trigger)]);
     }
 
     public void ResetTrigger(string trigger)

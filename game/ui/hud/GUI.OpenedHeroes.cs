@@ -27,7 +27,7 @@ public partial class GUI
                 if (!opened.Exists(h => h.heroType == survivor.heroType)) continue;
                 if (heroesInQueue.Contains(survivor)) continue;
                 heroesInQueue.Add(survivor);
-                DataHooks.Services.LogEvent("Unlock_" + survivor.heroType);
+                AnalyticsManager.instance?.LogEvent("Unlock_" + survivor.heroType, []);
             }
         }
         StopRoutine(showLastHeroCor);

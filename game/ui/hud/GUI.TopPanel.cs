@@ -148,5 +148,5 @@ public partial class GUI
     }
 
     /// <summary>Bound to buttons in the scene, each with its own event name.</summary>
-    public void LogClickEvent(string eventName) => DataHooks.Services.LogEvent(eventName);
+    public void LogClickEvent(string eventName) => AnalyticsManager.instance?.LogEvent(eventName, []);
 }

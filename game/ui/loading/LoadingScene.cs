@@ -61,7 +61,7 @@ public sealed class LoadingScene : Component
         yield return StaticConstants.waitForHalfSecond;
         Mark("half-second wait");
         loading = StartRoutine(LoadingAnimation());
-        while (!UiHooks.Current.SyncWithCloud) yield return null;
+        while (!GPGSCloudSave.syncWithCloud) yield return null;
         Mark("cloud sync");
         operation = World.Scenes.LoadSceneAsync(MainSceneName, LoadSceneMode.Additive);
         StartRoutine(EndLoading());

@@ -1,5 +1,4 @@
 using LastSquad.Platform;
-using LastSquad.Platform.Services;
 using LastSquad.Platform.UI;
 
 namespace LastSquad.Game;
@@ -15,8 +14,6 @@ public sealed class UIOptions : Component
     public GameObject? SignOutObj;
     public GameObject? leaderboardObj;
     public RectTransform? rect;
-    /// <summary>The leaderboard the leaderboard button opens.</summary>
-    public string leaderboardId = "";
 
     public override void OnEnable()
     {
@@ -37,38 +34,26 @@ public sealed class UIOptions : Component
     /// <summary>Sign-out shows while signed in, sign-in while not.</summary>
     public void RefreshGooglePlayUI()
     {
-        bool signedIn = GameServices?.IsSignedIn ?? false;
+        bool signedIn = LeaderboardManager.loginSuccessful;
         SignOutObj?.SetActive(signedIn);
         SignInObj?.SetActive(!signedIn);
     }
 
-    /// <summary>Opens the service's leaderboard; signed out, it signs in first (a second press opens it).</summary>
-    public void ShowLeaderboard()
-    {
-        if (GameServices is not { } services) return;
-        if (!services.IsSignedIn) SignIn();
-        else services.ShowLeaderboardUI(leaderboardId);
-    }
+    /// <summary>The games service's leaderboard; signed out, it signs in first (a second press opens it).</summary>
+    public void ShowLeaderboard() => Board?.ShowLeaderboard();
 
+    /// <summary>The buttons follow when the sign-in's answer arrives.</summary>
     public void SignIn()
     {
-        if (GameServices is not { } services)
-        {
-            Log.Warning("Signing in: no games service on this platform.");
-            return;
-        }
-        services.SignIn(ok =>
-        {
-            Log.Info(ok ? "Successfully Authenticated" : "Authentication failed");
-            if (Exists) RefreshGooglePlayUI();
-        });
+        if (Board is { } board) board.AuthenticateUser();
+        else Log.Warning("Signing in: no leaderboard manager in this game.");
     }
 
     public void SignOut()
     {
-        if (GameServices is { IsSignedIn: true } services) services.SignOut();
+        Board?.SignOut();
         RefreshGooglePlayUI();
     }
 
-    private IGameServices? GameServices => World.Services.Get<PlatformServices>()?.GameServices;
+    private static LeaderboardManager? Board => LeaderboardManager.instance is { } b && b.Exists ? b : null;
 }

@@ -11,7 +11,7 @@ namespace LastSquad.Game;
 /// </summary>
 public sealed class MenuPreview : Component
 {
-    /// <summary>"boosters", "abilities", "heroes", "bosses", "worlds", "info", "options", "language", "exit", "loading" or "startup".</summary>
+    /// <summary>"boosters", "abilities", "heroes", "bosses", "worlds", "info", "options", "language", "exit", "loading", "startup", "rateus" or "dialog" (the system's yes/no dialog, drawn by the window).</summary>
     public string view = "heroes";
     /// <summary>The language to show the screen in; Unknown keeps the saved one.</summary>
     public SystemLanguage language = SystemLanguage.Unknown;
@@ -56,6 +56,18 @@ public sealed class MenuPreview : Component
                     loading.StopAllRoutines();
                     ShowBar(loading.img_bar, loading.barPArent, loading.lbl_progressPrcentage);
                 }
+                break;
+            case "rateus":
+                popups?.OpenPopup();
+                if (UIRateUs.instance is { } rate)
+                {
+                    rate.GameObject.SetActive(true);
+                    yield return null;
+                    rate.PressStar(3);
+                }
+                break;
+            case "dialog":
+                new NativeDialog("Last Squad", "A new version of the game is out. Update now?", "Update", "Later").init();
                 break;
             case "startup":
                 if (FindFirst<LoadingScene>(includeInactive: true) is { } startup) startup.ShowProgress(progress / 100f);

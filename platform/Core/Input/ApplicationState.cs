@@ -23,6 +23,9 @@ public sealed class ApplicationState
 
     public string Version { get; set; } = "1.0";
 
+    /// <summary>The window's title; the desktop host follows changes.</summary>
+    public string Title { get; set; } = "Last Squad";
+
     public event Action<bool>? Paused;
     public event Action? Quitting;
 

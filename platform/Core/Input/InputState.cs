@@ -7,7 +7,7 @@ public enum KeyCode
 {
     None, Escape, Space, Return, Backspace, Tab,
     W, A, S, D, Up, Down, Left, Right,
-    F1, F2, F3, F12,
+    F1, F2, F3, F12, F4,
 }
 
 /// <summary>

@@ -30,11 +30,12 @@ public sealed class DesktopServices
         Urls = new LocalUrlOpener(context);
         Dialogs = new LocalDialogs(context, Urls);
         Review = new LocalReviewRequest(context);
+        AnalyticsLog = new AnalyticsLogFile(context);
         var analytics = new AnalyticsServices(
-            new LocalAnalyticsService("primary", context),
-            new LocalAnalyticsService("secondary", context),
-            new LocalAnalyticsService("app-events", context),
-            new LocalAnalyticsService("attribution", context));
+            new LocalAnalyticsService("primary", context, AnalyticsLog),
+            new LocalAnalyticsService("secondary", context, AnalyticsLog),
+            new LocalAnalyticsService("app-events", context, AnalyticsLog),
+            new LocalAnalyticsService("attribution", context, AnalyticsLog));
         Services = new PlatformServices(Ads, analytics, new LocalAdvertisingId(context), GameServices, CloudKeyValues,
             Notifications, Badge, Dialogs, Review, Urls, settings.Keys);
         // Key-value writes are coalesced to the next frame; the last ones must not be lost on quit.
@@ -50,6 +51,7 @@ public sealed class DesktopServices
     public LocalDialogs Dialogs { get; }
     public LocalReviewRequest Review { get; }
     public LocalUrlOpener Urls { get; }
+    public AnalyticsLogFile AnalyticsLog { get; }
 
     /// <summary>Builds the stand-ins and installs them on the world; both views are slotted in.</summary>
     public static DesktopServices Install(World world, DesktopServiceSettings? settings = null)

@@ -3,7 +3,7 @@ using System.Text;
 namespace LastSquad.Platform.Services;
 
 /// <summary>
-/// Keys the outside services are started with. They are settings of the build, never written
+/// Keys and ids the outside services are started with, and the store page's address. They are settings of the build, never written
 /// into the code that uses them, and never logged: the record prints only which keys are set.
 /// </summary>
 public sealed record ServiceKeys
@@ -20,6 +20,12 @@ public sealed record ServiceKeys
     /// <summary>Developer key of the install-attribution service.</summary>
     public string AttributionDevKey { get; init; } = "";
 
+    /// <summary>The game's one leaderboard on the games service.</summary>
+    public string LeaderboardId { get; init; } = "last_squad_best_score";
+
+    /// <summary>The game's store page; only a web address is ever opened.</summary>
+    public string StorePageUrl { get; init; } = "https://example.com/last-squad";
+
     public static ServiceKeys Empty { get; } = new();
 
     /// <summary>Text safe for a log line: "(set)" or "(empty)", never the key.</summary>
@@ -28,7 +34,8 @@ public sealed record ServiceKeys
     private bool PrintMembers(StringBuilder builder)
     {
         builder.Append($"AdAppKey = {Mask(AdAppKey)}, AnalyticsAndroidApiKey = {Mask(AnalyticsAndroidApiKey)}, ");
-        builder.Append($"AnalyticsIosApiKey = {Mask(AnalyticsIosApiKey)}, AttributionDevKey = {Mask(AttributionDevKey)}");
+        builder.Append($"AnalyticsIosApiKey = {Mask(AnalyticsIosApiKey)}, AttributionDevKey = {Mask(AttributionDevKey)}, ");
+        builder.Append($"LeaderboardId = {Mask(LeaderboardId)}, StorePageUrl = {Mask(StorePageUrl)}");
         return true;
     }
 }

@@ -7,7 +7,7 @@ namespace LastSquad.Game.Tests.Data;
 internal sealed class DataTestHost : IDisposable
 {
     public readonly HeadlessHost Host;
-    public readonly RecordingServices Services = new();
+    public readonly RecordingServices Services;
     public readonly RecordingMenus Menus = new();
     public readonly TestMatch Match;
     public DateTime DeviceTime = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
@@ -21,7 +21,7 @@ internal sealed class DataTestHost : IDisposable
             ComponentAssemblies = [typeof(SoundManager).Assembly],
         });
         Match = new TestMatch(Host.World);
-        DataHooks.Services = Services;
+        Services = new RecordingServices(Host.World, Host.Logs);
         DataHooks.Menus = Menus;
         TimeManager.DeviceClock = () => DeviceTime;
     }
@@ -58,16 +58,6 @@ internal sealed class DataTestHost : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-}
-
-internal sealed class RecordingServices : ServiceHooks
-{
-    public int CloudPushes;
-    public readonly List<(string Name, (string Key, string Value)[] Parameters)> Events = new();
-    public readonly List<long> Scores = new();
-    public override void PushToCloud() => CloudPushes++;
-    public override void LogEvent(string name, params (string Key, string Value)[] parameters) => Events.Add((name, parameters));
-    public override void PostScoreOnLeaderBoard(long score) => Scores.Add(score);
 }
 
 internal sealed class RecordingMenus : MenuHooks

@@ -99,6 +99,7 @@ public sealed class MatchAccountingTests
     {
         using var t = new DataTestHost();
         var hub = t.StartHub();
+        t.Services.SignIn();
         t.Match.Mode = GameModes.GamePlay;
         t.Match.Score = 1234.9f;
         hub.ResetLocalInfo();

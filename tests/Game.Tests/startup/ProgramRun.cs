@@ -1,6 +1,7 @@
 using System.Numerics;
 using LastSquad.Game.Tests.Battle.Flow;
 using LastSquad.Platform;
+using LastSquad.Platform.Services;
 using LastSquad.Platform.UI;
 
 namespace LastSquad.Game.Tests.Startup;
@@ -37,6 +38,7 @@ internal sealed class ProgramRun : IDisposable
             ComponentAssemblies = [typeof(GameBoot).Assembly],
         });
         UiSystem.Install(Host.World, new FontLibrary(null));
+        Desktop = DesktopServices.Install(Host.World);
         var deviceTime = now ?? Now;
         TimeManager.DeviceClock = () => deviceTime;
         if (record is not null)
@@ -54,6 +56,9 @@ internal sealed class ProgramRun : IDisposable
         }
         GameBoot.Start(Host.World, play);
     }
+
+    /// <summary>The desktop's local services, as the program installs them.</summary>
+    public readonly DesktopServices Desktop;
 
     public World World => Host.World;
     public GameManager Game => GameManager.instance ?? throw new InvalidOperationException("No GameManager.");

@@ -22,7 +22,6 @@ public sealed class MenuDataTests
     {
         using var t = new DataTestHost();
         DataHooks.Menus = new MenuHooks();
-        DataHooks.Services = new ServiceHooks();
         UiSystem.Install(t.World, new FontLibrary(null));
         var loaded = t.World.Scenes.LoadScene(scene);
         Assert.NotNull(loaded);

@@ -1,3 +1,4 @@
+using LastSquad.Platform.Services;
 using LastSquad.Platform;
 using LastSquad.Platform.Services.Testing;
 using LastSquad.Platform.UI;
@@ -74,6 +75,9 @@ public sealed class OptionsAndLanguageTests
     {
         using var f = new MenuFixture();
         var fakes = FakePlatformServices.Install(f.World);
+        f.World.Preferences.SetInt(StaticConstants.autoSignIn, 0);
+        f.World.CreateObject("Board").AddComponent<LeaderboardManager>();
+        f.Host.Step();
         var options = f.Find<UIOptions>();
         f.PopUps.ShowOptions();
         f.Host.Step();
@@ -85,6 +89,10 @@ public sealed class OptionsAndLanguageTests
         Assert.True(fakes.GameServices.IsSignedIn);
         Assert.True(options.SignOutObj.ActiveSelf);
         Assert.False(options.SignInObj.ActiveSelf);
+
+        // The leaderboard button opens the games service's screen of the game's leaderboard.
+        f.Tap(options.leaderboardObj!.GetComponent<Button>()!);
+        Assert.Equal([ServiceKeys.Empty.LeaderboardId], fakes.GameServices.ShownLeaderboards);
 
         f.Tap(options.SignOutObj.GetComponent<Button>()!);
         Assert.False(fakes.GameServices.IsSignedIn);

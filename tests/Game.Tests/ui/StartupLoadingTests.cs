@@ -33,11 +33,6 @@ public sealed class StartupLoadingTests : IDisposable
         try { Directory.Delete(assets, true); } catch (IOException) { }
     }
 
-    private sealed class Cloud(bool settled) : UiHooks
-    {
-        public override bool SyncWithCloud => settled;
-    }
-
     public enum Withheld { Nothing, CloudSync, CameraAtRest, DataInitialised, MenuRoot, BottomPanel }
 
     private sealed record Run(List<string> Shown, LoadingScene? Screen, World World, bool LoadingUnloaded, int LoadStartFrame);
@@ -46,7 +41,8 @@ public sealed class StartupLoadingTests : IDisposable
     {
         UiSystem.Install(t.World, new FontLibrary(null));
         DataHooks.Menus = new GuiMenuHooks();
-        UiHooks.Current = new Cloud(withheld != Withheld.CloudSync);
+        // No sign-in in this scene: the cloud flag is the test's to give.
+        GPGSCloudSave.syncWithCloud = withheld != Withheld.CloudSync;
         t.World.Scenes.LoadScene(LoadingScene.SceneName);
         var screen = t.World.FindFirst<LoadingScene>()!;
         var label = screen.lbl_progressPrcentage!;

@@ -44,15 +44,49 @@ public class LocalAdServiceTests
     [Theory]
     [InlineData(RewardedOutcome.ClosedEarly, "open Rewarded p|close Rewarded p")]
     [InlineData(RewardedOutcome.Fail, "fail Rewarded p")]
+    [InlineData(RewardedOutcome.Unavailable, "fail Rewarded p")]
     public void A_video_set_to_end_badly_pays_nothing(RewardedOutcome outcome, string expected)
     {
-        var (host, ads, events) = Started(new LocalAdSettings { RewardedOutcome = outcome });
+        foreach (bool window in new[] { false, true })
+        {
+            var (host, ads, events) = Started(new LocalAdSettings { RewardedOutcome = outcome, WaitForClose = window });
+            using var _ = host;
+            ads.ShowRewardedVideo("p");
+            host.StepSeconds(5);
+            Assert.Equal(expected.Split('|'), events);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5, "open Rewarded p|close Rewarded p")]
+    [InlineData(2.5, "open Rewarded p|reward Rewarded p|close Rewarded p")]
+    public void In_a_window_the_video_waits_for_the_players_close_and_pays_only_once_its_time_is_up(double closeAt, string expected)
+    {
+        var (host, ads, events) = Started(new LocalAdSettings { RewardedSeconds = 2, WaitForClose = true });
         using var _ = host;
 
         ads.ShowRewardedVideo("p");
-        host.StepSeconds(5);
+        host.Step();
+        host.StepSeconds(closeAt);
+        Assert.NotNull(ads.Showing);   // never closes by itself
+        ads.Close();
+        ads.Close();                   // a double click closes once
+        host.Step();
 
-        Assert.Equal(expected.Split('|'), events);
+        Assert.Equal(expected.Replace("reward Rewarded p", "reward p").Split('|'), events);
+        Assert.Null(ads.Showing);
+    }
+
+    [Fact]
+    public void Closing_with_no_advert_on_show_does_nothing()
+    {
+        var (host, ads, events) = Started();
+        using var _ = host;
+
+        ads.Close();
+        host.StepSeconds(1);
+
+        Assert.Empty(events);
     }
 
     [Fact]

@@ -8,8 +8,48 @@ public class LocalGameServicesTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    private LocalGameServices Make(HeadlessHost host, bool succeeds = true) =>
-        new(fixture.Context(host), new LocalGameServicesSettings { SignInSucceeds = succeeds, SignInSeconds = 0.5, PlayerName = "Ann" });
+    private LocalGameServices Make(HeadlessHost host, bool succeeds = true, int rivals = 0) =>
+        new(fixture.Context(host), new LocalGameServicesSettings { SignInSucceeds = succeeds, SignInSeconds = 0.5, PlayerName = "Ann", SeededRows = rivals });
+
+    [Fact]
+    public void Seeded_rivals_and_the_players_best_page_by_token_to_the_end_and_keep_their_names()
+    {
+        using var host = fixture.NewHost();
+        var games = Make(host, rivals: 40);
+        games.SignIn(_ => { });
+        host.StepSeconds(0.6);
+        games.PostScore("lb", 50_000);
+        host.Step();
+
+        var pages = new List<ScorePage>();
+        games.LoadScores("lb", LeaderboardStart.Top, 25, LeaderboardCollection.Public, LeaderboardSpan.AllTime, pages.Add);
+        host.Step();
+        while (pages[^1].Next is { } next)
+        {
+            games.LoadMoreScores(next, 25, pages.Add);
+            host.Step();
+        }
+        var rows = pages.SelectMany(p => p.Scores).ToList();
+        Assert.Equal([25, 16], pages.Select(p => p.Scores.Count));
+        Assert.Equal(Enumerable.Range(1, 41), rows.Select(r => r.Rank));
+        Assert.True(rows.Zip(rows.Skip(1)).All(p => p.First.Value >= p.Second.Value));
+        var mine = Assert.Single(rows, r => r.UserId == LocalGameServices.LocalUserId);
+
+        IReadOnlyList<UserProfile>? users = null;
+        games.LoadUsers([rows[0].UserId, LocalGameServices.LocalUserId, "stranger"], u => users = u);
+        host.Step();
+        Assert.Equal([rows[0].UserId, LocalGameServices.LocalUserId], users!.Select(u => u.UserId));
+
+        // The same board after a restart: the rows file keeps the rivals.
+        using var again = fixture.NewHost();
+        var back = Make(again, rivals: 5);
+        back.SignIn(_ => { });
+        again.StepSeconds(0.6);
+        ScorePage? first = null;
+        back.LoadScores("lb", LeaderboardStart.PlayerCentered, 1, LeaderboardCollection.Public, LeaderboardSpan.AllTime, p => first = p);
+        again.Step();
+        Assert.Equal(mine, Assert.Single(first!.Scores));
+    }
 
     [Theory]
     [InlineData(true)]

@@ -120,3 +120,70 @@ public class LocalSmallServicesTests : IDisposable
         Assert.Contains("No platform services", e.Message);
     }
 }
+
+public class ServiceSettingsFileTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "ls-settings-" + Guid.NewGuid().ToString("N"));
+
+    public ServiceSettingsFileTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private DesktopServiceSettings Load(string? json, out LogCapture logs)
+    {
+        var path = Path.Combine(folder, ServiceSettingsFile.FileName);
+        if (json is null) File.Delete(path);
+        else File.WriteAllText(path, json);
+        var log = new Logger();
+        logs = new LogCapture();
+        log.AddSink(logs);
+        return ServiceSettingsFile.Load(folder, log);
+    }
+
+    [Fact]
+    public void The_file_sets_keys_ids_and_the_stand_ins_and_a_missing_one_gives_the_defaults()
+    {
+        var s = Load("""
+            { "keys": { "adAppKey": "0a1b2c3d", "leaderboardId": "board", "storePageUrl": "https://shop.example/game" },
+              "ads": { "rewarded": "skip", "rewardedSeconds": 3 }, "signIn": "never",
+              "cloud": { "latencySeconds": 0.25, "failRead": true } }
+            """, out _);
+        Assert.Equal("0a1b2c3d", s.Keys.AdAppKey);
+        Assert.Equal("board", s.Keys.LeaderboardId);
+        Assert.Equal("https://shop.example/game", s.Keys.StorePageUrl);
+        Assert.Equal(RewardedOutcome.ClosedEarly, s.Ads.RewardedOutcome);
+        Assert.Equal(3, s.Ads.RewardedSeconds);
+        Assert.True(s.GameServices.SignInNeverAnswers);
+        Assert.Equal(0.25, s.GameServices.Cloud.LatencySeconds);
+        Assert.True(s.GameServices.Cloud.FailRead);
+        Assert.False(s.GameServices.Cloud.FailOpen);
+        Assert.DoesNotContain("0a1b2c3d", s.Keys.ToString(), StringComparison.Ordinal);
+
+        var none = Load(null, out var quiet);
+        Assert.Equal(ServiceKeys.Empty, none.Keys);
+        Assert.Empty(quiet.Entries);
+    }
+
+    [Theory]
+    [InlineData("{ \"keys\": { \"adAppKey\": 12345678 } }")]
+    [InlineData("{ \"ads\": { \"rewarded\": \"sometimes\" } }")]
+    [InlineData("not json")]
+    public void A_bad_file_gives_the_defaults_with_a_warning_that_names_no_key(string json)
+    {
+        var s = Load(json, out var logs);
+        Assert.Equal(ServiceKeys.Empty, s.Keys);
+        var warning = Assert.Single(logs.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.DoesNotContain("12345678", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_store_address_that_is_not_a_web_address_is_not_taken()
+    {
+        var s = Load("""{ "keys": { "storePageUrl": "file:///etc/passwd" } }""", out _);
+        Assert.Equal(ServiceKeys.Empty.StorePageUrl, s.Keys.StorePageUrl);
+    }
+}

@@ -9,6 +9,8 @@ public enum RewardedOutcome
     ClosedEarly,
     /// <summary>Not shown at all: only a show failure.</summary>
     Fail,
+    /// <summary>No video to show: not available, and a show fails.</summary>
+    Unavailable,
 }
 
 /// <summary>Settings of the desktop adverts; a developer panel may change them while the game runs.</summary>
@@ -24,11 +26,23 @@ public sealed class LocalAdSettings
 
     /// <summary>False: interstitial loads find nothing to show.</summary>
     public bool InterstitialsAvailable { get; set; } = true;
+
+    /// <summary>
+    /// True when a window shows the adverts: once its time is up an advert waits for the
+    /// player's close (<see cref="LocalAdService.Close"/>), as a phone's does. False: it closes itself.
+    /// </summary>
+    public bool WaitForClose { get; set; }
 }
 
 /// <summary>The advert on show, for a window layer to draw over the game.</summary>
 public sealed record AdOverlay(AdKind Kind, string Placement, double StartedAt, double Seconds)
 {
+    /// <summary>The advert's open event has gone out; before that it is only being fetched.</summary>
+    public bool Opened { get; init; }
+
+    /// <summary>Real seconds left of the advert at <paramref name="now"/>, never below 0.</summary>
+    public double SecondsLeft(double now) => Math.Max(0, StartedAt + Seconds - now);
+
     /// <summary>0 to 1 through the advert at real time <paramref name="now"/>.</summary>
     public float Progress(double now) => Seconds <= 0 ? 1f : (float)Math.Clamp((now - StartedAt) / Seconds, 0, 1);
 }
@@ -56,7 +70,7 @@ public sealed class LocalAdService : IAdService
     public bool IsPaused { get; private set; }
     public bool IsInitialized { get; private set; }
     public bool IsInterstitialReady { get; private set; }
-    public bool IsRewardedVideoAvailable => IsInitialized && Showing is null && Settings.RewardedOutcome != RewardedOutcome.Fail;
+    public bool IsRewardedVideoAvailable => IsInitialized && Showing is null && Settings.RewardedOutcome is not (RewardedOutcome.Fail or RewardedOutcome.Unavailable);
 
     public event Action<AdKind, string>? Opened;
     public event Action<AdKind, string>? Closed;
@@ -97,7 +111,13 @@ public sealed class LocalAdService : IAdService
     public void ShowRewardedVideo(string placement)
     {
         var outcome = Settings.RewardedOutcome;
-        if (Refuse(AdKind.Rewarded, placement, outcome == RewardedOutcome.Fail ? "set to fail" : null)) return;
+        var refused = outcome switch
+        {
+            RewardedOutcome.Fail => "set to fail",
+            RewardedOutcome.Unavailable => "no video available",
+            _ => null,
+        };
+        if (Refuse(AdKind.Rewarded, placement, refused)) return;
         Show(AdKind.Rewarded, placement, Settings.RewardedSeconds, outcome == RewardedOutcome.Watched);
     }
 
@@ -111,20 +131,46 @@ public sealed class LocalAdService : IAdService
         return true;
     }
 
+    private bool showRewards;
+    private long shown;
+
     private void Show(AdKind kind, string placement, double seconds, bool rewarded)
     {
         var overlay = new AdOverlay(kind, placement, context.RealNow(), seconds);
         Showing = overlay;
+        showRewards = rewarded;
+        long id = ++shown;
         context.Scheduler.Soon(() =>
         {
-            Showing = overlay with { StartedAt = context.RealNow() };
+            if (id != shown || Showing is null) return;
+            Showing = overlay with { StartedAt = context.RealNow(), Opened = true };
             Opened?.Invoke(kind, placement);
-            context.Scheduler.After(seconds, () =>
-            {
-                Showing = null;
-                if (rewarded) Rewarded?.Invoke(placement);
-                Closed?.Invoke(kind, placement);
-            });
+            // Skipped videos end by themselves halfway; a window waits for the player's close.
+            bool skipped = kind == AdKind.Rewarded && !showRewards;
+            double end = skipped ? seconds / 2 : seconds;
+            if (!Settings.WaitForClose || skipped)
+                context.Scheduler.After(end, () => { if (id == shown) End(); });
         });
+    }
+
+    /// <summary>
+    /// The player closed the advert on show: a rewarded video whose time is up pays first;
+    /// one closed earlier pays nothing. Answers come on the next frame.
+    /// </summary>
+    public void Close()
+    {
+        if (Showing is not { Opened: true } overlay) return;
+        if (overlay.SecondsLeft(context.RealNow()) > 1e-6) showRewards = false;
+        long id = shown;
+        context.Scheduler.Soon(() => { if (id == shown) End(); });
+    }
+
+    private void End()
+    {
+        if (Showing is not { } overlay) return;
+        Showing = null;
+        shown++;
+        if (showRewards && overlay.Kind == AdKind.Rewarded) Rewarded?.Invoke(overlay.Placement);
+        Closed?.Invoke(overlay.Kind, overlay.Placement);
     }
 }

@@ -1,18 +1,20 @@
 namespace LastSquad.Platform.Services;
 
 /// <summary>
-/// A desktop analytics service: events go nowhere. With the log level at verbose each event
-/// is a log line, so a developer can watch what the game sends.
+/// A desktop analytics service: events go nowhere but a line of the data folder's analytics
+/// log, when it has one. With the log level at verbose each event is also a log line.
 /// </summary>
 public sealed class LocalAnalyticsService : IAnalyticsService
 {
     private readonly ServiceContext context;
+    private readonly AnalyticsLogFile? file;
     private bool starting;
 
-    public LocalAnalyticsService(string name, ServiceContext context)
+    public LocalAnalyticsService(string name, ServiceContext context, AnalyticsLogFile? file = null)
     {
         Name = name;
         this.context = context;
+        this.file = file;
     }
 
     public string Name { get; }
@@ -56,6 +58,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
     {
         if (!CollectionEnabled) return;
         EventCount++;
+        file?.Write(Name, name, parameters);
         if (LogLevel != AnalyticsLogLevel.Verbose) return;
         var text = parameters is null || parameters.Count == 0 ? "" : " " + string.Join(", ", parameters.Select(p => $"{p.Key}={p.Value}"));
         context.Log.Info($"Analytics {Name}: {name}{text}");

@@ -15,7 +15,8 @@ public sealed class LocalUrlOpener(ServiceContext context) : IUrlOpener
             return false;
         }
         opened.Add(url);
-        context.Log.Info($"URL opener: {url}");
+        // The store address is a build setting: the log says only that one was opened.
+        context.Log.Info("URL opener: a web address was opened (the desktop launches nothing)");
         return true;
     }
 }

@@ -9,16 +9,35 @@ public sealed class LocalGameServicesSettings
     public bool SignInSucceeds { get; set; } = true;
     public double SignInSeconds { get; set; } = 0.5;
 
+    /// <summary>True: a sign-in never answers, as a phone's can hang.</summary>
+    public bool SignInNeverAnswers { get; set; }
+
     /// <summary>The local user's name on the desktop; the machine's user name is never read.</summary>
     public string PlayerName { get; set; } = "Player";
+
+    /// <summary>How many rival rows the leaderboard file is seeded with the first time.</summary>
+    public int SeededRows { get; set; } = 40;
+
+    public LocalCloudSettings Cloud { get; init; } = new();
+}
+
+/// <summary>How the desktop's saved games answer: a delay, and failures to inject per step.</summary>
+public sealed class LocalCloudSettings
+{
+    public double LatencySeconds { get; set; }
+    public bool FailOpen { get; set; }
+    public bool FailRead { get; set; }
+    public bool FailCommit { get; set; }
 }
 
 /// <summary>The service's own leaderboard screen, for a window layer to draw over the game.</summary>
-public sealed record LeaderboardOverlay(string LeaderboardId, IReadOnlyList<LeaderboardScore> Scores, string PlayerName);
+public sealed record LeaderboardOverlay(string LeaderboardId, IReadOnlyList<LeaderboardScore> Scores, string PlayerName,
+    IReadOnlyDictionary<string, string> Names);
 
 /// <summary>
 /// The desktop games service. The only player is the local one; their best score per
-/// leaderboard is kept in "cloud/leaderboards.json" in the data folder.
+/// leaderboard is kept in "cloud/leaderboards.json" in the data folder, beside the rival rows
+/// of "cloud/leaderboard-rows.json" (seeded the first time), which every board shows too.
 /// </summary>
 public sealed class LocalGameServices : IGameServices
 {
@@ -26,6 +45,7 @@ public sealed class LocalGameServices : IGameServices
 
     private readonly ServiceContext context;
     private readonly string scoresPath;
+    private readonly LeaderboardRivals rivals;
     private Dictionary<string, long>? best;
     private bool signingIn;
 
@@ -33,9 +53,10 @@ public sealed class LocalGameServices : IGameServices
     {
         this.context = context;
         Settings = settings ?? new LocalGameServicesSettings();
-        var saved = new LocalSavedGames(context, () => IsSignedIn);
+        var saved = new LocalSavedGames(context, () => IsSignedIn, Settings.Cloud);
         SavedGames = saved;
         scoresPath = Path.Combine(saved.Folder, "leaderboards.json");
+        rivals = new LeaderboardRivals(Path.Combine(saved.Folder, "leaderboard-rows.json"), context.Log, () => Settings.SeededRows);
     }
 
     public LocalGameServicesSettings Settings { get; }
@@ -61,6 +82,11 @@ public sealed class LocalGameServices : IGameServices
         ArgumentNullException.ThrowIfNull(completed);
         if (IsSignedIn) { context.Scheduler.Soon(() => completed(true)); return; }
         signingIn = true;
+        if (Settings.SignInNeverAnswers)
+        {
+            context.Log.Info("Game services: sign-in set never to answer");
+            return;
+        }
         context.Scheduler.After(Settings.SignInSeconds, () =>
         {
             signingIn = false;
@@ -103,7 +129,10 @@ public sealed class LocalGameServices : IGameServices
         }
         context.Scheduler.Soon(() =>
         {
-            if (IsSignedIn) ShowingLeaderboard = new LeaderboardOverlay(leaderboardId, Rows(leaderboardId), Settings.PlayerName);
+            if (!IsSignedIn) return;
+            var names = rivals.Names().ToDictionary(StringComparer.Ordinal);
+            names[LocalUserId] = Settings.PlayerName;
+            ShowingLeaderboard = new LeaderboardOverlay(leaderboardId, Rows(leaderboardId), Settings.PlayerName, names);
         });
     }
 
@@ -135,13 +164,26 @@ public sealed class LocalGameServices : IGameServices
         var ids = userIds.ToArray();
         context.Scheduler.Soon(() =>
         {
-            var known = IsSignedIn && ids.Contains(LocalUserId) ? new[] { new UserProfile(LocalUserId, Settings.PlayerName) } : [];
+            if (!IsSignedIn) { completed([]); return; }
+            var names = rivals.Names();
+            var known = new List<UserProfile>();
+            foreach (var id in ids.Distinct(StringComparer.Ordinal))
+            {
+                if (id == LocalUserId) known.Add(new UserProfile(LocalUserId, Settings.PlayerName));
+                else if (names.TryGetValue(id, out var name)) known.Add(new UserProfile(id, name));
+            }
             completed(known);
         });
     }
 
-    private List<LeaderboardScore> Rows(string leaderboardId) =>
-        Scores().TryGetValue(leaderboardId, out var score) ? [new LeaderboardScore(LocalUserId, score, 1)] : [];
+    /// <summary>The rivals and the player's best, best first, ranked from 1.</summary>
+    private List<LeaderboardScore> Rows(string leaderboardId)
+    {
+        var rows = rivals.Rows().Select(r => (r.Id, r.Score)).ToList();
+        if (Scores().TryGetValue(leaderboardId, out var score)) rows.Add((LocalUserId, score));
+        return rows.OrderByDescending(r => r.Score).ThenBy(r => r.Id, StringComparer.Ordinal)
+            .Select((r, i) => new LeaderboardScore(r.Id, r.Score, i + 1)).ToList();
+    }
 
     private Dictionary<string, long> Scores()
     {

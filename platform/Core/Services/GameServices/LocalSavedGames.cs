@@ -10,23 +10,25 @@ public sealed class LocalSavedGames : ISavedGames
     private readonly ServiceContext context;
     private readonly Func<bool> isSignedIn;
 
-    public LocalSavedGames(ServiceContext context, Func<bool> isSignedIn)
+    public LocalSavedGames(ServiceContext context, Func<bool> isSignedIn, LocalCloudSettings? settings = null)
     {
         this.context = context;
         this.isSignedIn = isSignedIn;
+        Settings = settings ?? new LocalCloudSettings();
         Folder = Path.Combine(context.DataFolder, "cloud");
     }
 
     public string Folder { get; }
+    public LocalCloudSettings Settings { get; }
 
     public string PathOf(string name) => CloudSaveFile.PathOf(Folder, name);
 
     public void Open(string name, Action<ServiceStatus, SavedGame?> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
-        context.Scheduler.Soon(() =>
+        context.Scheduler.After(Settings.LatencySeconds, () =>
         {
-            if (Check(name) is { } refused) { completed(refused, null); return; }
+            if (Check(name, Settings.FailOpen) is { } refused) { completed(refused, null); return; }
             var entry = CloudSaveFile.Load(PathOf(name), context.Log);
             completed(ServiceStatus.Success, entry is null
                 ? new SavedGame(name, "", null, TimeSpan.Zero)
@@ -37,9 +39,9 @@ public sealed class LocalSavedGames : ISavedGames
     public void Read(SavedGame game, Action<ServiceStatus, byte[]> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
-        context.Scheduler.Soon(() =>
+        context.Scheduler.After(Settings.LatencySeconds, () =>
         {
-            if (Check(game?.Name) is { } refused) { completed(refused, []); return; }
+            if (Check(game?.Name, Settings.FailRead) is { } refused) { completed(refused, []); return; }
             var entry = CloudSaveFile.Load(PathOf(game!.Name), context.Log);
             completed(ServiceStatus.Success, entry?.Data ?? []);
         });
@@ -50,9 +52,9 @@ public sealed class LocalSavedGames : ISavedGames
         ArgumentNullException.ThrowIfNull(completed);
         // The caller may reuse its buffer once the call returns.
         var bytes = data.ToArray();
-        context.Scheduler.Soon(() =>
+        context.Scheduler.After(Settings.LatencySeconds, () =>
         {
-            if (Check(game?.Name) is { } refused) { completed(refused, null); return; }
+            if (Check(game?.Name, Settings.FailCommit) is { } refused) { completed(refused, null); return; }
             var updated = game! with
             {
                 Description = change.Description ?? game.Description,
@@ -73,10 +75,11 @@ public sealed class LocalSavedGames : ISavedGames
         });
     }
 
-    private ServiceStatus? Check(string? name)
+    private ServiceStatus? Check(string? name, bool injectedFailure)
     {
         if (!isSignedIn()) return ServiceStatus.NotSignedIn;
         if (!CloudSaveFile.IsValidName(name)) return ServiceStatus.BadInput;
+        if (injectedFailure) return ServiceStatus.InternalError;
         return null;
     }
 }

@@ -11,6 +11,9 @@ public sealed class LocalNotifications(ServiceContext context) : ILocalNotificat
 {
     private readonly List<PendingNotification> pending = new();
 
+    /// <summary>The wall clock's now, against which the due moments count.</summary>
+    public DateTimeOffset WallNow => context.WallClock.GetUtcNow();
+
     /// <summary>In the order they fall due.</summary>
     public IReadOnlyList<PendingNotification> Pending => pending.OrderBy(p => p.Due).ToList();
 

@@ -17,7 +17,7 @@ internal sealed class FlowTestHost : IDisposable
     public readonly List<string> Journal = new();
     public readonly JournalPartners Partners;
     public readonly JournalMenus Menus;
-    public readonly JournalServices Services;
+    public readonly RecordingServices Services;
     private readonly string assets;
 
     /// <param name="tutorialsDone">The three tutorial preferences exist (false: a fresh player's tutorial match).</param>
@@ -35,9 +35,8 @@ internal sealed class FlowTestHost : IDisposable
         UiSystem.Install(Host.World, new FontLibrary(null));
         Partners = new JournalPartners(Journal);
         Menus = new JournalMenus(Journal);
-        Services = new JournalServices(Journal);
+        Services = new RecordingServices(Host.World, Host.Logs, Journal);
         DataHooks.Menus = Menus;
-        DataHooks.Services = Services;
         TimeManager.DeviceClock = () => new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
         World.CreateObject("Clock").AddComponent<TimeManager>();
         World.CreateObject("Language").AddComponent<LanguageManager>();

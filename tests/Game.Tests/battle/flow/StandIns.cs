@@ -126,14 +126,3 @@ internal sealed class JournalMenus(List<string> journal) : MenuHooks
     public override void StartPVP() => journal.Add("GUI.StartPVP");
     public override void DailyBossComplete() => journal.Add("GUI.DailyBossComplete");
 }
-
-internal sealed class JournalServices(List<string> journal) : ServiceHooks
-{
-    public readonly List<(string Name, (string Key, string Value)[] Parameters)> Events = new();
-
-    public override void LogEvent(string name, params (string Key, string Value)[] parameters)
-    {
-        Events.Add((name, parameters));
-        journal.Add("event:" + name);
-    }
-}

@@ -1,3 +1,4 @@
+using LastSquad.Platform.Services;
 using LastSquad.Platform;
 using LastSquad.Platform.UI;
 
@@ -94,10 +95,10 @@ public class CountUpTests
         hud.Host.StepSeconds(0.6); // the clip has played; the counts are under way
         popup.buttonX2!.Click();
         Assert.Equal("1.23K", popup.coinsCountText!.Value);
-        Assert.False(hud.Logs.Contains("OnRewardedVideoCompleted")); // never inside the request
+        Assert.Equal(1, hud.Services.Fakes.Ads.Calls.Count("ShowRewardedVideo(" + StaticConstants.GameOverX2 + ")"));
 
-        hud.Host.Step();
-        Assert.True(hud.Logs.Contains("OnRewardedVideoCompleted"));
+        hud.Host.StepUntil(() => hud.Ads.currentDel is null, 30, "the video's reward");
+        Assert.Equal("1.23K", popup.coinsCountText.Value);
         hud.Host.StepSeconds(0.4);
         Assert.Equal(before, HudTestHost.Record.money);
         Assert.Equal("1.23K", popup.coinsCountText.Value);
@@ -111,16 +112,21 @@ public class CountUpTests
 
         hud.Host.StepSeconds(1.5);
         Assert.Equal("2.46K", popup.coinsCountText.Value);
-        Assert.False(popup.multiplierImageObj.ActiveSelf);
         Assert.Equal("57", popup.expCountText!.Value);      // not frozen part-way
         Assert.Equal("3", popup.scornersCountText!.Value);
+        Assert.False(popup.multiplierImageObj.ActiveSelf);
+
+        // A late second reward event finds no caller: the bonus is paid once.
+        hud.Ads.RewardedVideoAdRewardedEvent(StaticConstants.GameOverX2);
+        hud.Host.StepSeconds(1);
+        Assert.Equal(before + 1234, HudTestHost.Record.money);
     }
 
     [Fact]
     public void AVideoNotWatchedToTheEndLeavesXTwoOffAndTheGoldSingle()
     {
         using var hud = LostMatch();
-        hud.Ads.rewardedWatched = false;
+        hud.Services.Fakes.Ads.DefaultRewardedOutcome = RewardedOutcome.ClosedEarly;
         double before = HudTestHost.Record.money;
         hud.Host.StepSeconds(0.6);
         hud.WorldPopup.buttonX2!.Click();

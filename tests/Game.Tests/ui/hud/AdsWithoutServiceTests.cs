@@ -2,13 +2,13 @@ using LastSquad.Platform;
 
 namespace LastSquad.Game.Tests.UI;
 
-/// <summary>The rewarded videos of the adverts' stand-in: watched to the end, paid a frame later.</summary>
-public sealed class AdsStandInTests : IDisposable
+/// <summary>Rewarded videos in a world with no advert service: paid a frame later, once, to the last caller.</summary>
+public sealed class AdsWithoutServiceTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly AdsManager ads;
 
-    public AdsStandInTests() => ads = host.World.CreateObject("Ads").AddComponent<AdsManager>();
+    public AdsWithoutServiceTests() => ads = host.World.CreateObject("Ads").AddComponent<AdsManager>();
 
     public void Dispose() => host.Dispose();
 
@@ -38,20 +38,5 @@ public sealed class AdsStandInTests : IDisposable
         ads.ShowRewarded(() => second++, StaticConstants.MenuUpgradeSurvivor);
         host.Step();
         Assert.Equal((0, 2), (first, second));
-    }
-
-    [Fact]
-    public void A_video_closed_before_its_end_pays_nothing_and_the_next_one_shows_again()
-    {
-        int paid = 0;
-        ads.rewardedWatched = false;
-        ads.ShowRewarded(() => paid++, StaticConstants.GameOverX2);
-        host.StepSeconds(1);
-        Assert.Equal(0, paid);
-
-        ads.rewardedWatched = true;
-        ads.ShowRewarded(() => paid++, StaticConstants.GameOverX2);
-        host.Step();
-        Assert.Equal(1, paid);
     }
 }
