@@ -41,6 +41,7 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
     public Text? lbl_bossname;
     public Text? lbl_powerName;
     public GameObject? obj_free;
+    public UIExtendedInfoScrollPanel? levelScrollPanel;
     [NotSerialized] public ProgressBarDel? GetProgress;
 
     private static MultiplyImages? Sprites => UIController.instance?.multiplyImages;
@@ -68,6 +69,30 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
         Show(lbl_powerName, true);
         Show(img_ribbon, false);
         Show(obj_free, false);
+        ShowStrip(false);
+    }
+
+    // With the strip, the description keeps the top part of the popup's inner area.
+    private void ShowStrip(bool shown)
+    {
+        if (levelScrollPanel) Show(levelScrollPanel!.GameObject, shown);
+        if (lbl_description?.Transform.Parent is not RectTransform box) return;
+        if (shown)
+        {
+            box.AnchorMin = new Vector2(0, 1);
+            box.AnchorMax = new Vector2(1, 1);
+            box.Pivot = new Vector2(0.5f, 1);
+            box.AnchoredPosition = new Vector2(0, -330);
+            box.SizeDelta = new Vector2(-60, 380);
+        }
+        else
+        {
+            box.AnchorMin = Vector2.Zero;
+            box.AnchorMax = Vector2.One;
+            box.Pivot = new Vector2(0.5f, 0.5f);
+            box.AnchoredPosition = new Vector2(0, -160);
+            box.SizeDelta = new Vector2(-60, -400);
+        }
     }
 
     public void SetPopupHeight(float height)
@@ -84,6 +109,28 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
             lbl_level!.Value = level.ToString(CultureInfo.InvariantCulture);
             Show(lbl_level.Transform.Parent?.GameObject, level > 0);
         }
+        levelScrollPanel?.UpdatePerkContent(level);
+        if (level % HeroProgress.LevelsPerPerk == 0) UpdatePerk(level);
+    }
+
+    /// <summary>Scrolls the perk strip to the perk of that level.</summary>
+    public void UpdatePerk(int level) => levelScrollPanel?.ScrollToPerk(level);
+
+    /// <summary>The strip with the hero's perk rows (shown), or hidden for the other tabs.</summary>
+    public void SetLevelStrip(int startLevel, int rows, string textUpgrade)
+    {
+        if (!levelScrollPanel) return;
+        ShowStrip(true);
+        levelScrollPanel!.SetContent(startLevel, rows, textUpgrade);
+    }
+
+    /// <summary>The strip with an ability's level rows, its current level marked.</summary>
+    public void SetLevelStrip(AbilityData ability, int savedLevel)
+    {
+        if (!levelScrollPanel) return;
+        ShowStrip(true);
+        levelScrollPanel!.SetContent(1, ability.MaxLevel + 1, ability);
+        levelScrollPanel.SelectAbilityLevel(savedLevel);
     }
 
     public void SetIcon(Sprite? sprite)

@@ -39,6 +39,7 @@ public sealed class MultiplyImages : Component
     public ActiveInactive videoIcon = new();
     public ActiveInactive arenaCanisterIcon = new();
     public ActiveInactive passiveExtendedInfoPlashka = new();
+    public ActiveInactive heroPopupScrollPlashka = new();
     public ActiveInactive achievementsPlashka = new();
     public ActiveInactive bottomPanelBgCard = new();
     public ActiveInactive bottomPanelBgPlashka = new();

@@ -10,6 +10,7 @@ public sealed class ScrollContentControllers
     /// <summary>Creates the cells of the lists that don't create their own, on the menu root's first frame.</summary>
     public void CreateAllCells()
     {
+        if (achievementsController) achievementsController!.CreateCells();
         if (bottomScrollController) bottomScrollController!.CreateCells();
     }
 }

@@ -151,11 +151,13 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void Achievements_of_all_seven_kinds()
+    public void Achievements_of_every_kind_that_can_progress()
     {
         using var t = new DataTestHost();
         var rows = AchievementsInfo.Instance!.achievementsData;
-        Assert.Equal([1, 2, 3, 4, 5, 6, 7], rows.Select(r => r.type).Distinct().Order());
+        // Capsule kills (kind 6) are never counted by a match, so no achievement asks for them.
+        Assert.Equal([1, 2, 3, 4, 5, 7], rows.Select(r => r.type).Distinct().Order());
+        Assert.All(rows.Where(r => r.type == 5), r => Assert.InRange(r.ID - 1, 0, Enum.GetValues<SaveData.ZombieData.ZombieType>().Length - 1));
         Assert.All(rows, r => Assert.True(r.count > 0 && r.reward > 0));
         Assert.Equal(rows.Count, rows.Select(r => (r.type, r.ID)).Distinct().Count());
     }

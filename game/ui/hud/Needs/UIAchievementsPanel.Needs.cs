@@ -1,8 +1,0 @@
-using LastSquad.Platform;
-
-namespace LastSquad.Game;
-
-public partial class UIAchievementsPanel : Component
-{
-    public void UpdateAllContent() { }
-}
