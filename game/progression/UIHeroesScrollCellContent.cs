@@ -216,9 +216,13 @@ public sealed class UIHeroesScrollCellContent : UIBaseBottomScrollCellContent
         LogLevel("HeroUpgrade");
     }
 
-    /// <summary>Pays the gems and opens the hero; too few gems opens the shop and changes nothing.</summary>
+    /// <summary>
+    /// Pays the gems and opens the hero; too few gems opens the shop and changes nothing. A hero
+    /// already opened, or of a world not yet open (its buttons are greyed), is not sold.
+    /// </summary>
     private void OpenForGems(Action opened)
     {
+        if (Opened || !UiHooks.Current.IsWorldOpen(sData.worldNumber)) return;
         if (!DataLoader.Instance!.RefreshGems(-sData.gemsPrice, needToSave: false))
         {
             Panel.PopUps?.OpenPopup();

@@ -9,7 +9,7 @@ namespace LastSquad.Game;
 /// menu root and the start-up screen put these hooks in place without a HUD; the HUD puts its
 /// own in place when it wakes and takes them away again when it goes.
 /// </summary>
-public sealed class GuiMenuHooks : MenuHooks
+public class GuiMenuHooks : MenuHooks
 {
     public GuiMenuHooks(GUI? gui = null) => Gui = gui;
 
