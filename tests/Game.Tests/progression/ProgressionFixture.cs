@@ -7,10 +7,11 @@ namespace LastSquad.Game.Tests.Progression;
 internal sealed class TradeHooks(GUI gui) : GuiMenuHooks(gui)
 {
     public readonly List<(Action Retry, double Missing)> NotEnoughMoney = new();
-    public int ShopOpened, TimeWarps;
+    public int ShopOpened, ShopAtCoins, TimeWarps;
 
     public override void OpenNotEnoughMoney(Action retry, double missing) => NotEnoughMoney.Add((retry, missing));
     public override void OpenShop() => ShopOpened++;
+    public override void OpenShopAtCoins() => ShopAtCoins++;
 
     public override void OpenTimeWarp(int seconds, bool hideAllPopups)
     {
