@@ -84,13 +84,18 @@ public sealed class UIExtendedInfoScrollPanel : UIBaseScrollPanel<UIExtendedInfo
 
     public void ScrollToPerk(int heroLevel) => ScrollToCell(heroLevel / HeroProgress.LevelsPerPerk);
 
-    /// <summary>Puts row i near the top of the strip.</summary>
+    /// <summary>
+    /// Scrolls so that row i ends the visible part of the strip, kept within the rows: near the
+    /// start the strip stays at its top, near the end it shows its last rows.
+    /// </summary>
     public void ScrollToCell(int cellIndex)
     {
         if (!scrollRect || scrollRect!.Content is not { } content || !cellPrefab) return;
-        float w = ((RectTransform)Transform).Rect.Width;
+        float view = ((RectTransform)Transform).Rect.Height;
         float step = cellPrefab!.Rect.Height + distanceBetweenCells;
-        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, (cellIndex - w / step) * step);
+        float end = Math.Max(0f, content.Rect.Height - view);
+        float y = Math.Clamp((cellIndex + 1 - view / step) * step, 0f, end);
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y);
     }
 
     /// <summary>Marks the ability's current level.</summary>

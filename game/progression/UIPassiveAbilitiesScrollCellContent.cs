@@ -105,7 +105,7 @@ public sealed class UIPassiveAbilitiesScrollCellContent : UIBaseBottomScrollCell
         bool top = ability.IsMaxLevel();
         var chance = now.ToString(CultureInfo.InvariantCulture) + "%";
         if (!top) chance += UIExtensions.AddHexColor("+" + increment.ToString(CultureInfo.InvariantCulture) + "%", Increment);
-        info.SetContent(false, ability.GetLocalizedName(), "Short info",
+        info.SetContent(false, ability.GetLocalizedName(), "",
             "", ability.GetLocalizedDescription(PassiveTable.DescriptionNumber(ability.abilityType, now)));
         var icons = UIController.instance?.multiplyImages?.GetPassiveAbilityIcons(ability.abilityType) ?? [];
         info.SetIcon(icons.Length > 0 ? icons[0] : null);

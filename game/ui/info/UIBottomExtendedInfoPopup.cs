@@ -46,11 +46,22 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
 
     private static MultiplyImages? Sprites => UIController.instance?.multiplyImages;
 
+    private float? defaultHeight;
+
+    public override void Awake()
+    {
+        if (popupRect) defaultHeight = popupRect!.Rect.Height;
+    }
+
     public override void OnDisable() => GetProgress = null;
 
     /// <summary>Resets the popup and writes its texts; the description's box shows only for a description.</summary>
     public void SetContent(bool needScrollPanel, string popupName, string shortDescription, string amountName, string description)
     {
+        // Each opening starts from the popup as it was made: no video, no bar, its own height.
+        SetButtonBuyVideoLogic(null, null);
+        if (progressBarBg) Show(progressBarBg!.GameObject, false);
+        if (defaultHeight is { } height) SetPopupHeight(height);
         Show(btn_buyPizza, false);
         SetBuyMoneySprites(true);
         Show(parentShortBuy, true);
@@ -147,6 +158,7 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
 
     public void SetProgressBarAction(ProgressBarDel progressBarAction)
     {
+        if (progressBarBg) Show(progressBarBg!.GameObject, true);
         GetProgress = progressBarAction;
         SetProgress();
     }
@@ -244,11 +256,15 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
         if (lbl_buy) lbl_buy!.Value = text;
     }
 
+    // The gem button takes the money button's place, so it moves aside for the video too.
     private void MoneyButtonX(float x)
     {
-        if (!btn_buyMoney || btn_buyMoney!.TargetGraphic is not { } image) return;
-        var rt = image.RectTransform;
-        rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+        foreach (var button in new[] { btn_buyMoney, btn_buyPizza })
+        {
+            if (!button || button!.TargetGraphic is not { } image) continue;
+            var rt = image.RectTransform;
+            rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+        }
     }
 
     private static void Show(Component? c, bool shown)
