@@ -61,6 +61,8 @@ public sealed class UIBoostersScrollCellContent : UIBaseBottomScrollCellContent
                 GemIcon();
                 if (cell.lbl_buy) cell.lbl_buy!.Value = StaticConstants.BoosterGemsPrice.ToString(CultureInfo.InvariantCulture);
                 ShowOnlyCentreLabel();
+                // With the video button the card is short: its "+1" is on the two badges, not over the icon.
+                cell.SetShortInfoActive(false);
                 break;
         }
     }

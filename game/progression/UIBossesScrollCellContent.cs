@@ -128,8 +128,7 @@ public sealed class UIBossesScrollCellContent : UIBaseBottomScrollCellContent
         if (Panel.extendedInfo is not { } info || !info.Exists) return;
         Panel.PopUps?.OpenPopup();
         info.GameObject.SetActive(true);
-        info.SetContent(false, LanguageFont.Localize(waveBoss.bossNameKey), LanguageFont.Localize(LanguageKeysEnum.Kills) + ": " + (BossStages.CounterText(killedBoss) ?? "Completed"),
-            "HP:", LanguageFont.Localize(waveBoss.bossDescription));
+        info.SetContent(false, LanguageFont.Localize(waveBoss.bossNameKey), "", "HP:", LanguageFont.Localize(waveBoss.bossDescription));
         info.SetIcon(cell.ico_hero?.Sprite);
         info.SetRawImageMaterial(IsLocked);
         info.SetButtonBuyMoneyLogic(() => { }, () => { });
@@ -146,6 +145,7 @@ public sealed class UIBossesScrollCellContent : UIBaseBottomScrollCellContent
     {
         if (Panel.extendedInfo is not { } info) return;
         info.SetVariables(AbbreviationUtility.AbbreviateNumber(waveBoss.health, 2), 0);
+        info.lbl_shortDescription?.SetLocalized(LanguageFont.Localize(LanguageKeysEnum.Kills) + ": " + (BossStages.CounterText(killedBoss) ?? "Completed"));
         if (info.lbl_buyPizza) info.lbl_buyPizza!.Value = GetGemsRewardAmount().ToString(CultureInfo.InvariantCulture);
         if (info.btn_buyPizza)
         {

@@ -46,6 +46,7 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
 
     private static MultiplyImages? Sprites => UIController.instance?.multiplyImages;
 
+    private static readonly Color SilhouetteTint = new(0.12f, 0.17f, 0.33f, 0.9f);
     private float? defaultHeight;
 
     public override void Awake()
@@ -153,7 +154,9 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
     /// <summary>Draws the icon as a silhouette (a locked item) or plainly.</summary>
     public void SetRawImageMaterial(bool silhouette)
     {
-        if (ico_hero) ico_hero!.Silhouette = silhouette;
+        if (!ico_hero) return;
+        ico_hero!.Silhouette = silhouette;
+        ico_hero.Color = silhouette ? SilhouetteTint : Color.White;
     }
 
     public void SetProgressBarAction(ProgressBarDel progressBarAction)
