@@ -22,6 +22,13 @@ public sealed class UIAchievementsPanel : UIBaseScrollPanel<AchievementContent>
         UpdateAllContent();
     }
 
+    /// <summary>The list, once shown, is fresh and in order.</summary>
+    public override void OnEnable()
+    {
+        UpdateAllContent();
+        Sort();
+    }
+
     public override int GetCellCount() => AchievementsInfo.Instance?.achievementsData.Count ?? 0;
 
     public override void UpdateAllContent()
