@@ -220,3 +220,41 @@ public sealed class HeroesTabTests
         Assert.Equal("51", p.Cell(Larry).lbl_level!.Value);
     }
 }
+
+public sealed class PowerTextTests
+{
+    private const string W = "<color=#FFFFFF>", Y = "<color=#F4FB5C>", G = "<color=#A8FF00>", E = "</color>";
+
+    [Theory]
+    // hero level, Damage ability level (5 % a level); the cell's one line, its two lines, the details' power
+    [InlineData(1, 0, " " + W + "100" + E + Y + "+6" + E, null, null, W + "100" + E + "+" + G + "6" + E)]
+    [InlineData(1, 3, " " + W + "115" + E + Y + "+7" + E, null, null, W + "115" + E + "+" + G + "7" + E)]
+    // Above 1000 the power and its increment take two lines.
+    [InlineData(120, 0, null, " " + W + "6K" + E, Y + "+92" + E, W + "6K" + E + "+" + G + "92" + E)]
+    // At the top level, the power alone.
+    [InlineData(300, 0, " " + W + "477.96K" + E, null, null, W + "477.96K" + E)]
+    public void The_power_text_shows_the_power_with_the_bonuses_and_what_the_next_level_adds(int level, int damage, string? one, string? top, string? bottom, string details)
+    {
+        using var p = new ProgressionFixture();
+        p.Hero(0).currentLevel = level;
+        p.Record.GetPassiveAbilityByType(PassiveAbilityTypes.Damage).abilityLevel = damage;
+        var content = p.Content<UIHeroesScrollCellContent>(0);
+        Assert.Equal((one, top, bottom), content.ShortInfo());
+        Assert.Equal(details, content.GetExtendedInfoDisplayedPower());
+
+        content.UpdateContent();
+        var cell = p.Cell(0);
+        Assert.Equal(one is not null, cell.lbl_shortInfo!.GameObject.ActiveSelf);
+        Assert.Equal(top is not null, cell.lbl_shortInfoTop!.GameObject.ActiveSelf);
+        Assert.Equal(one ?? top, one is not null ? cell.lbl_shortInfo.Value : cell.lbl_shortInfoTop.Value);
+    }
+
+    [Fact]
+    public void A_closed_heros_details_show_its_first_levels_power()
+    {
+        using var p = new ProgressionFixture();
+        var content = p.Content<UIHeroesScrollCellContent>(1);
+        float power = SurvivorsInfo.Instance!.survivorsData[1].levels[0].power * 10;
+        Assert.Equal(W + AbbreviationUtility.AbbreviateNumber(power, 2) + E, content.GetExtendedInfoDisplayedPower());
+    }
+}
