@@ -38,7 +38,7 @@ public sealed class PaceRun : IDisposable
         prefs.Save();
     }
 
-    public sealed record Match(int Number, int World, double Seconds, long Points, int Kills, double Gold, int BossesKilled, float PowerBefore, int Upgrades);
+    public sealed record Match(int Number, int World, double Seconds, long Points, int Kills, double Gold, int BossesCome, int BossesKilled, float PowerBefore, int Upgrades);
 
     public Match PlayOne(int number)
     {
@@ -65,12 +65,19 @@ public sealed class PaceRun : IDisposable
         int bosses = hub.killedZombies.Where(k => k.id == (int)ZombieType.BOSS).Sum(k => k.count);
         double gold = hub.inGameMoneyCounter;
         long points = (long)gm.Points;
+        int come = WavesManager.instance?.bossesSpawned ?? 0;
         var gui = DataLoader.gui as GUI;
         host.StepUntil(() => gui?.gameOverManager?.gameOverOpened ?? true, 600, "the results never came");
         host.Step(10);
         int upgrades = Spend(hub);
         hub.SavePlayerData();
-        return new Match(number, world, seconds, points, kills, gold, bosses, power, upgrades);
+        // A player goes on to the next world as soon as it opens.
+        if (gm.IsWorldOpen(world + 1) && world < (WorldsInfo.Instance?.worldsData.Count ?? 0))
+        {
+            w.Preferences.SetInt(StaticConstants.currentWorld, world + 1);
+            w.Preferences.Save();
+        }
+        return new Match(number, world, seconds, points, kills, gold, come, bosses, power, upgrades);
     }
 
     /// <summary>The squad's shown power: every opened hero at its level, times the passive bonuses.</summary>
@@ -117,10 +124,10 @@ public sealed class PaceRun : IDisposable
         return bought;
     }
 
-    public static string Header => "match world  seconds   points  kills       gold bosses  power upgrades";
+    public static string Header => "match world  seconds   points  kills       gold  bosses (come/killed)  power upgrades";
 
     public static string Row(Match m) => string.Format(CultureInfo.InvariantCulture,
-        "{0,5} {1,5} {2,8:F1} {3,8} {4,6} {5,10:F0} {6,6} {7,6:F0} {8,8}", m.Number, m.World, m.Seconds, m.Points, m.Kills, m.Gold, m.BossesKilled, m.PowerBefore, m.Upgrades);
+        "{0,5} {1,5} {2,8:F1} {3,8} {4,6} {5,10:F0} {6,7} {7,12} {8,6:F0} {9,8}", m.Number, m.World, m.Seconds, m.Points, m.Kills, m.Gold, m.BossesCome, m.BossesKilled, m.PowerBefore, m.Upgrades);
 
     public void Dispose()
     {

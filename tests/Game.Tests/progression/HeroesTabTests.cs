@@ -227,12 +227,12 @@ public sealed class PowerTextTests
 
     [Theory]
     // hero level, Damage ability level (5 % a level); the cell's one line, its two lines, the details' power
-    [InlineData(1, 0, " " + W + "100" + E + Y + "+6" + E, null, null, W + "100" + E + "+" + G + "6" + E)]
-    [InlineData(1, 3, " " + W + "115" + E + Y + "+7" + E, null, null, W + "115" + E + "+" + G + "7" + E)]
+    [InlineData(1, 0, " " + W + "140" + E + Y + "+9" + E, null, null, W + "140" + E + "+" + G + "9" + E)]
+    [InlineData(1, 3, " " + W + "161" + E + Y + "+11" + E, null, null, W + "161" + E + "+" + G + "11" + E)]
     // Above 1000 the power and its increment take two lines.
-    [InlineData(120, 0, null, " " + W + "6K" + E, Y + "+92" + E, W + "6K" + E + "+" + G + "92" + E)]
+    [InlineData(120, 0, null, " " + W + "8.4K" + E, Y + "+129" + E, W + "8.4K" + E + "+" + G + "129" + E)]
     // At the top level, the power alone.
-    [InlineData(300, 0, " " + W + "477.96K" + E, null, null, W + "477.96K" + E)]
+    [InlineData(300, 0, " " + W + "669.15K" + E, null, null, W + "669.15K" + E)]
     public void The_power_text_shows_the_power_with_the_bonuses_and_what_the_next_level_adds(int level, int damage, string? one, string? top, string? bottom, string details)
     {
         using var p = new ProgressionFixture();
