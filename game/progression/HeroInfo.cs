@@ -94,13 +94,14 @@ public sealed class HeroInfo : Component
             if (cost2Text) cost2Text!.Value = cost;
         }
         else newPower?.SetLocalized(LanguageFont.Localize(LanguageKeysEnum.Max_Maximum));
-        if (buttonUpgrade) buttonUpgrade!.Interactable = below;
-        if (buttonUpgrade2) buttonUpgrade2!.Interactable = below;
+        // A locked hero's buttons stay off: its upgrade would do nothing.
+        bool opened = content.heroData.isOpened;
+        if (buttonUpgrade) buttonUpgrade!.Interactable = below && opened;
+        if (buttonUpgrade2) buttonUpgrade2!.Interactable = below && opened;
         costText?.Transform.Parent?.GameObject.SetActive(below);
         cost2Text?.Transform.Parent?.GameObject.SetActive(below);
         SetVideoButton(below && content.IsVideoAvailable());
         if (levelText) levelText!.Value = level.ToString(CultureInfo.InvariantCulture);
-        bool opened = content.heroData.isOpened;
         buttonUpgrade2?.GameObject.SetActive(opened && below);
         buttonVideoUpgrade?.GameObject.SetActive(opened && below);
     }
