@@ -33,3 +33,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.TimeManager.gotDateTime")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.UIController.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.UIScrollCell.cellIndex")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.UiShopBooster.updatePrice")]

@@ -50,4 +50,16 @@ public static class BossStages
         record.count = 0;
         return paid;
     }
+
+    /// <summary>The record of a boss, matched by its name in the default language; null for a boss never killed.</summary>
+    public static KilledBosses? RecordOf(BossData boss, SaveData? record)
+    {
+        var name = LanguageManager.GetDefaultStringByKey(boss.bossNameKey);
+        return record?.killedBosses?.FirstOrDefault(k => k.name == name);
+    }
+
+    /// <summary>How many of a world's bosses have had their first stage claimed: the kill-all-bosses cell's progress.</summary>
+    public static int FirstStagesClaimed(BossesByWorld world, SaveData? record) =>
+        world.bosses.Count(b => RecordOf(b, record) is { rewardedStage: > 0 });
 }
+

@@ -6,6 +6,7 @@ public sealed class ScrollContentControllers
 {
     public UIBottomScrollPanel? bottomScrollController;
     public UIAchievementsPanel? achievementsController;
+    public UIWantedList? wantedListController;
 
     /// <summary>Creates the cells of the lists that don't create their own, on the menu root's first frame.</summary>
     public void CreateAllCells()
