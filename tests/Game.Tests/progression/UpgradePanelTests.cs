@@ -135,4 +135,34 @@ public sealed class UpgradePanelTests
         Assert.Equal(AbbreviationUtility.AbbreviateNumber(SurvivorsInfo.Instance!.survivorsData[4].levels[1].cost, 3), ui.Info.costText!.Value);
         Assert.Equal("1", ui.Info.levelText!.Value);
     }
+
+    [Theory]
+    [InlineData(24, 0)]
+    [InlineData(80, 3)]
+    [InlineData(300, 12)]
+    public void The_detail_popups_perk_list_lights_the_perks_reached(int level, int lit)
+    {
+        using var p = new ProgressionFixture();
+        var ui = Build(p, 0);
+        ui.Cell.OpenHeroInfo(false);
+        p.Hero(0).currentLevel = level;
+        var list = ui.Info.GameObject.AddComponent<UIHeroInfoPerkController>();
+        list.heroInfo = ui.Info;
+        Assert.Equal(12, list.GetCellCount());
+        list.dataArray = Enumerable.Range(0, 12).Select(i =>
+        {
+            var row = Widget<UIHeroInfoPerk>(p.F.World, ui.Info.GameObject, "Perk" + i);
+            row.textLevel = row.GameObject.AddComponent<Text>();
+            row.SetContent(i);
+            return row;
+        }).ToArray();
+
+        list.UpdateAllContent();
+
+        Assert.Equal(lit, list.dataArray.Count(r => r.reached));
+        Assert.All(list.dataArray.Take(lit), r => Assert.True(r.reached));
+        var label = LanguageManager.instance!.GetLocalizedText(LanguageKeysEnum.Level);
+        Assert.Equal(label + " 75", list.dataArray[2].textLevel!.Value);
+        Assert.Equal(lit > 0 ? UIHeroInfoPerk.ActiveTextColor : UIHeroInfoPerk.InactiveTextColor, list.dataArray[0].textLevel!.Color);
+    }
 }
