@@ -37,4 +37,13 @@ if (args.Length >= 2 && args[0] == "--world")
     Console.WriteLine(match.Report());
     return;
 }
+// --pace [MATCHES]: a headless player's first matches from a new record, spending between them.
+if (args.Length >= 1 && args[0] == "--pace")
+{
+    int matches = args.Length >= 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 12;
+    using var pace = new PaceRun();
+    Console.WriteLine(PaceRun.Header);
+    for (int i = 1; i <= matches; i++) Console.WriteLine(PaceRun.Row(pace.PlayOne(i)));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

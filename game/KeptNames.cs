@@ -48,3 +48,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.NotifyController.turnOnNotifNew(System.Int32)")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.UIRateUs.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.NativeDialog.init")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:LastSquad.Game.UiShopBooster.updatePrice")]

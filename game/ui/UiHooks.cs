@@ -55,6 +55,9 @@ public class UiHooks
         return worlds[previous].IsWorldCompleted();
     }
 
+    /// <summary>GameManager.GoToWorld: the squad moves to the world of that 0-based index (nothing for the current one).</summary>
+    public virtual void GoToWorld(int worldIndex) => Flow?.GoToWorld(worldIndex);
+
     /// <summary>GameManager.IsTutorialCompleted: all three tutorial flags are stored.</summary>
     public virtual bool IsTutorialCompleted(IPreferences prefs) =>
         Flow?.IsTutorialCompleted() ?? (prefs.HasKey(StaticConstants.TutorialCompleted)

@@ -23,15 +23,15 @@ internal static class Economy
     public static double Growth(int level) => (1 + 0.06 * (level - 1)) * Math.Pow(1.008, level - 1) * Math.Pow(1.3, Perks(level));
     public static double HpGrowth(int level) => (1 + 0.05 * (level - 1)) * Math.Pow(1.006, level - 1) * Math.Pow(1.2, Perks(level));
 
-    public static float Power(int w, int s, int level) => (float)Math.Round(10 * WorldScale(w) * SlotScale(s) * Growth(level), 2);
-    public static float Damage(int w, int s, HeroType type, int level) => (float)Math.Round(4 * WorldScale(w) * SlotScale(s) * RoleDamage(type) * Growth(level), 2);
+    public static float Power(int w, int s, int level) => (float)Math.Round(14 * WorldScale(w) * SlotScale(s) * Growth(level), 2);
+    public static float Damage(int w, int s, HeroType type, int level) => (float)Math.Round(40 * WorldScale(w) * SlotScale(s) * RoleDamage(type) * Growth(level), 2);
     public static float Hp(int w, int s, int level) => (float)Math.Round(100 * WorldScale(w) * (1 + 0.08 * s) * HpGrowth(level), 1);
 
     /// <summary>Coins to reach this level from the one below: 8 % more per level, a perk level costs three times.</summary>
     public static long Cost(int w, int s, int level)
     {
         if (level <= 1) return 0;
-        double c = 2000 * Math.Pow(3.0, w - 1) * (1 + 0.15 * s) * Math.Pow(1.08, level - 2);
+        double c = 250 * Math.Pow(3.0, w - 1) * (1 + 0.15 * s) * Math.Pow(1.08, level - 2);
         if (level % PerkEvery == 0) c *= 3;
         return (long)Math.Round(c / 10) * 10;
     }
@@ -47,11 +47,11 @@ internal static class Economy
     };
 
     // Bosses and waves: world w, boss b (0..3).
-    public static readonly double[] BossStep = [1, 2, 3.5, 5.5];
-    public static long PointsToGo(int w, int b) => (long)(500 * Math.Pow(3.0, w - 1) * BossStep[b]);
+    public static readonly double[] BossStep = [1, 4, 8, 14];
+    public static long PointsToGo(int w, int b) => (long)(30 * Math.Pow(3.0, w - 1) * BossStep[b]);
     /// <summary>A boss is worth 15 % of its threshold in points (and twice that in gold).</summary>
     public static long BossHealth(int w, int b) => (long)Math.Round(PointsToGo(w, b) * 0.15 * 53);
-    public static int BossDamage(int w, int b) => (int)Math.Round(20 * WorldScale(w) * (1 + 0.25 * b));
+    public static int BossDamage(int w, int b) => (int)Math.Round(10 * WorldScale(w) * (1 + 0.25 * b));
     public static int BossGems(int w, int b) => 5 * w + 2 * b;
     public static float SpawnDelay(int w, int b) => (float)Math.Round(3.0 - 0.2 * b - 0.1 * (w - 1), 2);
     public static int SurvivorsOnStart(int b) => b < 2 ? 2 : 3;

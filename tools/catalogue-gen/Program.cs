@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 using LastSquad.Game;
 using HeroType = LastSquad.Game.SaveData.HeroData.HeroType;
 using ZombieType = LastSquad.Game.SaveData.ZombieData.ZombieType;
@@ -46,8 +47,27 @@ internal static class Program
         Write(output, "ZombiesInfo", zombies);
         Write(output, "PassiveAbilitiesManager", abilities);
         Write(output, "AchievementsInfo", achievementsInfo);
+        WriteBossTemplates(assets, bossInfo);
         Console.WriteLine($"Catalogues written to {output}");
         return 0;
+    }
+
+    /// <summary>
+    /// A boss unit fights with its template's health, bite and power (its points and gold), so each boss template takes the
+    /// catalogue's numbers; the rest of the template is left as it is.
+    /// </summary>
+    private static void WriteBossTemplates(string assets, BossInfo bossInfo)
+    {
+        foreach (var boss in bossInfo.bossesByWorld.SelectMany(w => w.bosses))
+        {
+            var path = Path.Combine(assets, boss.prefabBoss + ".template.json");
+            if (!File.Exists(path)) continue;
+            var text = File.ReadAllText(path);
+            text = Regex.Replace(text, "\"countHealth\": [0-9.]+", "\"countHealth\": " + boss.health.ToString(CultureInfo.InvariantCulture));
+            text = Regex.Replace(text, "\"damage\": [0-9.]+", "\"damage\": " + boss.damage.ToString(CultureInfo.InvariantCulture));
+            text = Regex.Replace(text, "\"power\": [0-9.]+", "\"power\": " + boss.power.ToString(CultureInfo.InvariantCulture));
+            File.WriteAllText(path, text);
+        }
     }
 
     private static string FindAssets()

@@ -23,6 +23,14 @@ internal static class IconSprites
         sink.Save("UI/ability_damage", Badge("FFC36A", "E0661A", Burst()));
         sink.Save("UI/ability_gold", Badge("FFE066", "C88A12", MoneyBag()));
 
+        // Achievements, by kind: a hero opened, survivors rescued, a hero's level, heroes lost,
+        // zombies killed, damage dealt (no achievement counts capsule kills).
+        sink.Save("Sprites/Achievements/Type1", Badge("8EE06A", "2F9A3A", OpenLock()));
+        sink.Save("Sprites/Achievements/Type2", Badge("FF9AD0", "D8407F", Heart()));
+        sink.Save("Sprites/Achievements/Type3", Badge("8CCBFF", "2F73C8", UpArrow()));
+        sink.Save("Sprites/Achievements/Type4", Badge("C3C9D4", "6A7288", Grave()));
+        sink.Save("Sprites/Achievements/Type5", Badge("C49AFF", "6A3AD6", SkullMark()));
+        sink.Save("Sprites/Achievements/Type7", Badge("FFC36A", "E0661A", Burst()));
 
         // Music and sound: on, and off with a slash.
         var speaker = Union(RoundBox(22, 38, 42, 58, 4), Polygon(new(38, 40), new(58, 24), new(58, 72), new(38, 56)));
@@ -107,6 +115,20 @@ internal static class IconSprites
     }
 
     private static Shape Burst() => Subtract(Star(new(64, 64), 46, 24, 9), Circle(new(64, 64), 12));
+
+    private static Shape OpenLock() => Union(
+        Subtract(RoundBox(40, 20, 76, 62, 18), RoundBox(48, 28, 68, 62, 10)),
+        RoundBox(34, 56, 94, 104, 12));
+
+    private static Shape Heart() => Union(Circle(new(50, 52), 18), Circle(new(78, 52), 18), Polygon(new(34, 60), new(94, 60), new(64, 100)));
+
+    private static Shape UpArrow() => Union(Polygon(new(64, 20), new(98, 60), new(76, 60), new(76, 106), new(52, 106), new(52, 60), new(30, 60)));
+
+    private static Shape Grave() => Subtract(Union(Circle(new(64, 52), 28), RoundBox(36, 52, 92, 104, 4)),
+        Union(RoundBox(60, 40, 68, 84, 2), RoundBox(50, 50, 78, 58, 2)));
+
+    private static Shape SkullMark() => Subtract(Union(Circle(new(64, 56), 32), RoundBox(46, 70, 82, 100, 8)),
+        Union(Circle(new(52, 56), 10), Circle(new(76, 56), 10), Polygon(new(64, 70), new(70, 82), new(58, 82))));
 
     private static Shape MoneyBag() => Union(
         Ellipse(new(64, 78), 34, 30), Polygon(new(50, 50), new(78, 50), new(86, 30), new(42, 30)),

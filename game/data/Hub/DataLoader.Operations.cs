@@ -77,7 +77,7 @@ public partial class DataLoader
         DataHooks.Menus.CheckOpenedHeroes();
         DataHooks.Menus.UpdateMenuContent();
         BattleState.Manager?.Reset();
-        DataHooks.Menus.ShowHeroUnlocked();
+        FindFirst<HeroInfo>(includeInactive: true)?.SetIsLocked(false);
         return true;
     }
 

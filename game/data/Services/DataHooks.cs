@@ -38,7 +38,6 @@ public class MenuHooks
     public virtual void UpdateMenuContent() { }
     public virtual void StartTutorialAfterReset() { }
     public virtual void SetNewHeroOpenedFlag(bool value) { }
-    public virtual void ShowHeroUnlocked() { }
     public virtual void SetMusic(bool muted) { }
     public virtual void SetSound(bool muted) { }
     public virtual void GetOfflineMoney() { }
@@ -49,6 +48,14 @@ public class MenuHooks
     /// <summary>PopUpsPanel.DisablePopupsWithoutBg, UIPopupShop.ScrollToCoins, shop shown.</summary>
     public virtual void OpenShopAtCoins() { }
     public virtual void SetRandomHeroVideo() { }
+    /// <summary>UINotEnoughMoney.Open: the coins missing and the purchase to repeat after a trade.</summary>
+    public virtual void OpenNotEnoughMoney(Action retry, double missing) { }
+    /// <summary>PopUpsPanel.DisablePopupsWithoutBg, the shop shown.</summary>
+    public virtual void OpenShop() { }
+    /// <summary>UITimeWarp.Open: that many seconds of idle gold at once.</summary>
+    public virtual void OpenTimeWarp(int seconds, bool hideAllPopups) { }
+    /// <summary>The money-multiplier popup (GUI.videoMultiplier) over the popups panel.</summary>
+    public virtual void OpenVideoMultiplier() { }
     public virtual void SetWinMenu(double money, int newScorners, int experience, long score, int time) { }
     public virtual void SetGameOverMenu(double money, int newScorners, int experience, long score, int time) { }
     public virtual void SetArenaWin(bool win) { }

@@ -30,6 +30,10 @@ public sealed partial class UIBottomScrollPanel : UIBaseScrollPanel<UIBottomScro
         isReadyToShow = false;
         base.CreateCells();
         if (GameObject.ActiveInHierarchy) StartRoutine(OpenHeroesOnceDataIsReady());
+        // One details popup serves heroes and abilities: its strip has rows enough for both.
+        int perks = (DataLoader.playerData?.survivorMaxLevel is > 0 and var top ? top : StaticConstants.SurvivorMaxLevel) / HeroProgress.LevelsPerPerk;
+        int abilityLevels = (DataLoader.Instance?.passiveAbilitiesManager?.maxAbilityLevel ?? 0) + 1;
+        extendedInfo?.levelScrollPanel?.CreateCells(Math.Max(perks, abilityLevels));
     }
 
     private IEnumerator OpenHeroesOnceDataIsReady()
@@ -49,7 +53,7 @@ public sealed partial class UIBottomScrollPanel : UIBaseScrollPanel<UIBottomScro
             abilities,
             StaticConstants.SurvivorSequence.Count,
             Enum.GetValues<UIBoostersScrollCellContent.CellBoosters>().Length,
-            worlds * 4,
+            BossRoster.Count(BossInfo.Instance),
             worlds,
         }.Max();
     }
@@ -62,10 +66,7 @@ public sealed partial class UIBottomScrollPanel : UIBaseScrollPanel<UIBottomScro
         if (t == typeof(UIPassiveAbilitiesScrollCellContent)) return DataLoader.playerData?.passiveAbilities?.Count ?? 0;
         if (t == typeof(UIHeroesScrollCellContent)) return StaticConstants.SurvivorSequence.Count;
         if (t == typeof(UIBossesScrollCellContent))
-        {
-            var worlds = BossInfo.Instance?.bossesByWorld;
-            return worlds is { Count: > 0 } ? worlds.Count * worlds[0].bosses.Count : 0;
-        }
+            return BossRoster.Count(BossInfo.Instance);
         if (t == typeof(UIWorldsScrollCellContent)) return WorldsInfo.Instance?.worldsData.Count ?? 0;
         return 0;
     }
@@ -111,7 +112,7 @@ public sealed partial class UIBottomScrollPanel : UIBaseScrollPanel<UIBottomScro
                 ScrollToCell(perWorld * (world - 1) + 3);
                 break;
             case UIBossesScrollCellContent:
-                ScrollToCell(world * 4 - 1);
+                ScrollToCell(BossRoster.LastCellOfWorld(BossInfo.Instance, world));
                 break;
             default:
                 if (scrollRect) scrollRect!.NormalizedPosition = new System.Numerics.Vector2(0, 1);

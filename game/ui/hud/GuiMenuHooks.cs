@@ -9,7 +9,7 @@ namespace LastSquad.Game;
 /// menu root and the start-up screen put these hooks in place without a HUD; the HUD puts its
 /// own in place when it wakes and takes them away again when it goes.
 /// </summary>
-public sealed class GuiMenuHooks : MenuHooks
+public class GuiMenuHooks : MenuHooks
 {
     public GuiMenuHooks(GUI? gui = null) => Gui = gui;
 
@@ -64,6 +64,30 @@ public sealed class GuiMenuHooks : MenuHooks
     }
 
     public override void SetRandomHeroVideo() => BottomPanel?.SetRandomHeroVideo();
+
+    // The shop, the trade of gems for coins and the time warp have no popups yet: the shop and the
+    // trade only say so, and the time warp pays its hour at once, so gems spent on it are never lost.
+    public override void OpenShop()
+    {
+        Live?.popUpsPanel?.DisablePopups();
+        Log.Info("The shop is not in the game yet.");
+    }
+
+    public override void OpenNotEnoughMoney(Action retry, double missing) =>
+        Log.Info("Not enough coins: " + AbbreviationUtility.AbbreviateNumber(missing, 2) + " missing; the trade is not in the game yet.");
+
+    public override void OpenTimeWarp(int seconds, bool hideAllPopups)
+    {
+        if (hideAllPopups) Live?.popUpsPanel?.DisablePopupsWithoutBg();
+        if (DataLoader.Instance is { } hub) hub.RefreshMoney(hub.GetTimeWarpGoldCount(seconds), needToSave: true);
+    }
+
+    public override void OpenVideoMultiplier()
+    {
+        if (Live is not { } gui) return;
+        gui.popUpsPanel?.OpenPopup();
+        gui.videoMultiplier?.GameObject.SetActive(true);
+    }
 
     // The game-over screens.
     public override void SetWinMenu(double money, int newScorners, int experience, long score, int time) =>

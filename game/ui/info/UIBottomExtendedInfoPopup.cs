@@ -41,15 +41,28 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
     public Text? lbl_bossname;
     public Text? lbl_powerName;
     public GameObject? obj_free;
+    public UIExtendedInfoScrollPanel? levelScrollPanel;
     [NotSerialized] public ProgressBarDel? GetProgress;
 
     private static MultiplyImages? Sprites => UIController.instance?.multiplyImages;
+
+    private static readonly Color SilhouetteTint = new(0.12f, 0.17f, 0.33f, 0.9f);
+    private float? defaultHeight;
+
+    public override void Awake()
+    {
+        if (popupRect) defaultHeight = popupRect!.Rect.Height;
+    }
 
     public override void OnDisable() => GetProgress = null;
 
     /// <summary>Resets the popup and writes its texts; the description's box shows only for a description.</summary>
     public void SetContent(bool needScrollPanel, string popupName, string shortDescription, string amountName, string description)
     {
+        // Each opening starts from the popup as it was made: no video, no bar, its own height.
+        SetButtonBuyVideoLogic(null, null);
+        if (progressBarBg) Show(progressBarBg!.GameObject, false);
+        if (defaultHeight is { } height) SetPopupHeight(height);
         Show(btn_buyPizza, false);
         SetBuyMoneySprites(true);
         Show(parentShortBuy, true);
@@ -68,6 +81,30 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
         Show(lbl_powerName, true);
         Show(img_ribbon, false);
         Show(obj_free, false);
+        ShowStrip(false);
+    }
+
+    // With the strip, the description keeps the top part of the popup's inner area.
+    private void ShowStrip(bool shown)
+    {
+        if (levelScrollPanel) Show(levelScrollPanel!.GameObject, shown);
+        if (lbl_description?.Transform.Parent is not RectTransform box) return;
+        if (shown)
+        {
+            box.AnchorMin = new Vector2(0, 1);
+            box.AnchorMax = new Vector2(1, 1);
+            box.Pivot = new Vector2(0.5f, 1);
+            box.AnchoredPosition = new Vector2(0, -330);
+            box.SizeDelta = new Vector2(-60, 380);
+        }
+        else
+        {
+            box.AnchorMin = Vector2.Zero;
+            box.AnchorMax = Vector2.One;
+            box.Pivot = new Vector2(0.5f, 0.5f);
+            box.AnchoredPosition = new Vector2(0, -160);
+            box.SizeDelta = new Vector2(-60, -400);
+        }
     }
 
     public void SetPopupHeight(float height)
@@ -84,6 +121,28 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
             lbl_level!.Value = level.ToString(CultureInfo.InvariantCulture);
             Show(lbl_level.Transform.Parent?.GameObject, level > 0);
         }
+        levelScrollPanel?.UpdatePerkContent(level);
+        if (level % HeroProgress.LevelsPerPerk == 0) UpdatePerk(level);
+    }
+
+    /// <summary>Scrolls the perk strip to the perk of that level.</summary>
+    public void UpdatePerk(int level) => levelScrollPanel?.ScrollToPerk(level);
+
+    /// <summary>The strip with the hero's perk rows (shown), or hidden for the other tabs.</summary>
+    public void SetLevelStrip(int startLevel, int rows, string textUpgrade)
+    {
+        if (!levelScrollPanel) return;
+        ShowStrip(true);
+        levelScrollPanel!.SetContent(startLevel, rows, textUpgrade);
+    }
+
+    /// <summary>The strip with an ability's level rows, its current level marked.</summary>
+    public void SetLevelStrip(AbilityData ability, int savedLevel)
+    {
+        if (!levelScrollPanel) return;
+        ShowStrip(true);
+        levelScrollPanel!.SetContent(1, ability.MaxLevel + 1, ability);
+        levelScrollPanel.SelectAbilityLevel(savedLevel);
     }
 
     public void SetIcon(Sprite? sprite)
@@ -95,11 +154,14 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
     /// <summary>Draws the icon as a silhouette (a locked item) or plainly.</summary>
     public void SetRawImageMaterial(bool silhouette)
     {
-        if (ico_hero) ico_hero!.Silhouette = silhouette;
+        if (!ico_hero) return;
+        ico_hero!.Silhouette = silhouette;
+        ico_hero.Color = silhouette ? SilhouetteTint : Color.White;
     }
 
     public void SetProgressBarAction(ProgressBarDel progressBarAction)
     {
+        if (progressBarBg) Show(progressBarBg!.GameObject, true);
         GetProgress = progressBarAction;
         SetProgress();
     }
@@ -197,11 +259,15 @@ public sealed class UIBottomExtendedInfoPopup : UIBaseExtendedInfo
         if (lbl_buy) lbl_buy!.Value = text;
     }
 
+    // The gem button takes the money button's place, so it moves aside for the video too.
     private void MoneyButtonX(float x)
     {
-        if (!btn_buyMoney || btn_buyMoney!.TargetGraphic is not { } image) return;
-        var rt = image.RectTransform;
-        rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+        foreach (var button in new[] { btn_buyMoney, btn_buyPizza })
+        {
+            if (!button || button!.TargetGraphic is not { } image) continue;
+            var rt = image.RectTransform;
+            rt.AnchoredPosition = new Vector2(x, rt.AnchoredPosition.Y);
+        }
     }
 
     private static void Show(Component? c, bool shown)

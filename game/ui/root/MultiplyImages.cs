@@ -13,7 +13,7 @@ public sealed class MultiplyImages : Component
     public Sprite[] inactiveMultiplier = [];
     public Sprite[] secretHat = [];
     public Sprite[] dailyPresent = [];
-    /// <summary>Booster icons by booster type.</summary>
+    /// <summary>The match boosters' icons: the paratrooper, then kill-all.</summary>
     public Sprite[] activeBoosters = [];
     public Sprite[] inactiveBoosters = [];
     public Sprite[] plashka = [];
@@ -39,6 +39,7 @@ public sealed class MultiplyImages : Component
     public ActiveInactive videoIcon = new();
     public ActiveInactive arenaCanisterIcon = new();
     public ActiveInactive passiveExtendedInfoPlashka = new();
+    public ActiveInactive heroPopupScrollPlashka = new();
     public ActiveInactive achievementsPlashka = new();
     public ActiveInactive bottomPanelBgCard = new();
     public ActiveInactive bottomPanelBgPlashka = new();
@@ -47,6 +48,7 @@ public sealed class MultiplyImages : Component
     public ActiveInactive dailyRewardPlashka = new();
     public ActiveInactive pizza = new();
     public ActiveInactive weekBonusPlashka = new();
+    /// <summary>The gold multiplier's icon, then the time warp's.</summary>
     public Sprite[] boosts = [];
     /// <summary>Cell backgrounds of the bottom tabs; the first is the plain one.</summary>
     public Sprite[] heroesPlashkaBottom = [];

@@ -74,7 +74,7 @@ public sealed class CatalogueTests
         Assert.Equal(24, bosses.bossDescriptions.Count);
         Assert.True(bosses.IsLastBoss(LanguageKeysEnum.Mad_Customer));
         Assert.False(bosses.IsLastBoss(LanguageKeysEnum.Angry_Phil));
-        Assert.Equal(500, bosses.bossesByWorld[0].bosses[0].pointsToGo);
+        Assert.Equal(30, bosses.bossesByWorld[0].bosses[0].pointsToGo);
         Assert.Equal(2, bosses.GetStartSurvivorsCount());
     }
 
@@ -100,7 +100,8 @@ public sealed class CatalogueTests
         Assert.Equal(0f, info.GetPowerExceptCurrentWorld());
         t.Match.World = 2;
         Assert.Equal(info.GetTotalPower(), info.GetPowerExceptCurrentWorld());
-        Assert.Equal(info.survivorsData.Sum(s => s.levels[^1].power), info.GetTotalMaxPower(), 0);
+        // Summed in single precision: equal to a few parts in ten million.
+        Assert.Equal(1.0, info.GetTotalMaxPower() / info.survivorsData.Sum(s => (double)s.levels[^1].power), 6);
         Assert.Equal(info.ForceGetHeroPowerByLevel(HeroType.AUTOMATIC, 1) / 10f, DataLoader.Instance!.GetHeroPowerByLevel(HeroType.AUTOMATIC, 1));
     }
 
@@ -151,11 +152,13 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void Achievements_of_all_seven_kinds()
+    public void Achievements_of_every_kind_that_can_progress()
     {
         using var t = new DataTestHost();
         var rows = AchievementsInfo.Instance!.achievementsData;
-        Assert.Equal([1, 2, 3, 4, 5, 6, 7], rows.Select(r => r.type).Distinct().Order());
+        // Capsule kills (kind 6) are never counted by a match, so no achievement asks for them.
+        Assert.Equal([1, 2, 3, 4, 5, 7], rows.Select(r => r.type).Distinct().Order());
+        Assert.All(rows.Where(r => r.type == 5), r => Assert.InRange(r.ID - 1, 0, Enum.GetValues<SaveData.ZombieData.ZombieType>().Length - 1));
         Assert.All(rows, r => Assert.True(r.count > 0 && r.reward > 0));
         Assert.Equal(rows.Count, rows.Select(r => (r.type, r.ID)).Distinct().Count());
     }

@@ -216,8 +216,8 @@ public sealed class OperationsTests
         using var t = new DataTestHost();
         var hub = t.StartHub();
         float power = SurvivorsInfo.Instance!.GetTotalPower();
-        Assert.Equal(10f, power);
-        Assert.Equal(10.0 * 0.5 * 5.3 * 3600 * 0.028, hub.GetTimeWarpGoldCount(3600), 1);
+        Assert.Equal(14f, power);
+        Assert.Equal(14.0 * 0.5 * 5.3 * 3600 * 0.028, hub.GetTimeWarpGoldCount(3600), 1);
         DataLoader.playerData.money = 0;
         hub.RefreshIdleZombieGold(2f, false);
         Assert.Equal(5.3 * 2 * 0.028 * 10, DataLoader.playerData.money, 4);
@@ -238,10 +238,10 @@ public sealed class OperationsTests
         var pistol = heroes.First(h => h.heroType == HeroType.PISTOL);
         pistol.isOpened = true;
         pistol.currentLevel = 100;
-        Assert.Equal(47796.85f, catalogue.GetHeroPower(HeroType.AUTOMATIC));
-        Assert.Equal(1046.98f, catalogue.GetHeroPower(HeroType.PISTOL));
-        const int fromWorld1 = 1013; // floor(47796.85 x 0.004 x 5.3)
-        const int fromWorld2 = 22;   // floor(1046.98 x 0.004 x 5.3); both worlds would give 1035
+        Assert.Equal(66915.59f, catalogue.GetHeroPower(HeroType.AUTOMATIC));
+        Assert.Equal(1465.77f, catalogue.GetHeroPower(HeroType.PISTOL));
+        const int fromWorld1 = 1418; // floor(66915.59 x 0.004 x 5.3)
+        const int fromWorld2 = 31;   // floor(1465.77 x 0.004 x 5.3); both worlds would give 1449
 
         DataLoader.playerData.money = 0;
         hub.StartGetMoneyFromOtherWorlds();
@@ -251,7 +251,7 @@ public sealed class OperationsTests
         t.Host.StepSeconds(2.0);
         Assert.Equal(3 * fromWorld2 + 2 * fromWorld1, DataLoader.playerData.money);
 
-        // A product below 1 adds nothing: floor(24 x 0.004 x 5.3) is 0.
+        // A product below 1 adds nothing: floor(33.6 x 0.004 x 5.3) is 0.
         t.Match.World = 1;
         pistol.currentLevel = 1;
         t.Host.StepSeconds(1.0);

@@ -190,6 +190,6 @@ public sealed class CloudSaveMenuTests
 
         Assert.Equal(50, DataLoader.playerData.gamesPlayed);
         // No cell keeps an entry of the record that was replaced.
-        Assert.DoesNotContain(bottom.dataArray, c => c.currentContent is UIPassiveAbilitiesScrollCellContent a && !DataLoader.playerData.passiveAbilities.Contains(a.savedAbility));
+        Assert.DoesNotContain(bottom.dataArray, c => c.currentContent is UIPassiveAbilitiesScrollCellContent a && a.ability.savedAbility is { } saved && !DataLoader.playerData.passiveAbilities.Contains(saved));
     }
 }

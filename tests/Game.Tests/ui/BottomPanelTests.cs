@@ -211,6 +211,7 @@ public sealed class BottomPanelTests
     public void A_cells_info_button_opens_its_details_over_the_popups_panel()
     {
         using var f = new MenuFixture();
+        f.Prefs.SetInt(StaticConstants.UpgradeTutorialCompleted, 1);
         var larry = f.Panel.dataArray[0];
         f.Tap(larry.btn_info!);
 
@@ -230,6 +231,8 @@ public sealed class BottomPanelTests
         Assert.True(max.img_lock!.GameObject.ActiveSelf);
         Assert.True(max.ico_killBoss!.GameObject.ActiveSelf);
         Assert.False(larry.ico_hero!.Silhouette);
-        Assert.Equal(UIBottomScrollCell.HeightWithoutBuy, larry.img_heroBg!.Rect.Height);
+        // Both carry a buy button: the upgrade for coins, and "Closed" for a hero a boss opens.
+        Assert.Equal(UIBottomScrollCell.HeightDefault, larry.img_heroBg!.Rect.Height);
+        Assert.True(larry.btn_buy!.GameObject.ActiveSelf && max.btn_buy!.GameObject.ActiveSelf);
     }
 }

@@ -103,6 +103,7 @@ public sealed class PopupFrameTests
     public void The_dimmed_background_swallows_presses_meant_for_the_menu_beneath()
     {
         using var f = new MenuFixture();
+        f.Prefs.SetInt(StaticConstants.UpgradeTutorialCompleted, 1);
         var info = f.Panel.dataArray[0].btn_info!;
         f.PopUps.OpenPopup();
         f.Host.Step();

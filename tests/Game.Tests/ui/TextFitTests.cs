@@ -33,6 +33,8 @@ public sealed class TextFitTests
         var fonts = new FontLibrary();
         Assert.True(fonts.Default.FilePath is not null, "The Noto fonts of tools/system-packages.txt are not installed.");
         using var f = new MenuFixture(fonts: fonts);
+        // The details open once the upgrade tutorial is behind the player.
+        f.World.Preferences.SetInt(StaticConstants.UpgradeTutorialCompleted, 1);
         if (everythingOpen) OpenEverything(f);
         LanguageManager.instance!.SetCurrentLanguage(language);
         f.Host.Step();
@@ -75,7 +77,9 @@ public sealed class TextFitTests
             if (CheckTexts(cell.GameObject, where, faults) == 0) faults.Add($"{where} shows no text");
             cell.currentContent!.ButtonInfoLogic();
             f.Host.Step();
-            if (CheckTexts(info.GameObject, where + " details", faults) == 0) faults.Add($"{where} details show no text");
+            // The gold booster's button opens the money multiplier's own popup, not the details.
+            bool details = info.GameObject.ActiveSelf || cell.currentContent is not UIBoostersScrollCellContent { boosterType: UIBoostersScrollCellContent.CellBoosters.Gold };
+            if (details && CheckTexts(info.GameObject, where + " details", faults) == 0) faults.Add($"{where} details show no text");
             info.GameObject.SetActive(false);
             f.PopUps.DisablePopups();
             f.Host.Step();
@@ -94,39 +98,38 @@ public sealed class TextFitTests
             string what = $"{where}, {text.GameObject.Name} \"{text.Value.Replace("\n", "\\n")}\" at {layout.Size}";
             if (!layout.Fits) faults.Add($"{what}: does not fit its {text.RectTransform.Rect.Width:0} x {text.RectTransform.Rect.Height:0}");
             var ink = ToWorld(text.RectTransform, layout.MeasureInk());
-            var box = Backdrop(text);
+            var (box, boxName) = Backdrop(text);
             float margin = MarginOfSize * layout.Size * (ToWorld(text.RectTransform, new Rect(0, 0, 1, 1)).Height);
             float left = ink.XMin - box.XMin, right = box.XMax - ink.XMax, bottom = ink.YMin - box.YMin, top = box.YMax - ink.YMax;
             if (MathF.Min(MathF.Min(left, right), MathF.Min(bottom, top)) < margin - 0.01f)
-                faults.Add($"{what}: letters {left:0.#} {right:0.#} {bottom:0.#} {top:0.#} (left right bottom top) from the edges of its box, under {margin:0.#}");
+                faults.Add($"{what}: letters {left:0.#} {right:0.#} {bottom:0.#} {top:0.#} (left right bottom top) from the edges of its box {boxName}, under {margin:0.#}");
         }
         return count;
     }
 
     /// <summary>
-    /// The smallest shown image drawn before the text (an ancestor, or an earlier sibling of the
-    /// text or an ancestor) that covers the text's centre; the text's own rectangle if none.
+    /// The shown image drawn last before the text (an earlier sibling of the text or of an
+    /// ancestor, or an ancestor) that covers the text's centre: what the letters are seen on.
+    /// The text's own rectangle if none.
     /// </summary>
-    private static Rect Backdrop(Text text)
+    private static (Rect Box, string Name) Backdrop(Text text)
     {
         var own = WorldRect(text.RectTransform);
-        var best = own;
-        float bestArea = float.MaxValue;
-        void Consider(Transform t)
+        bool Covers(Transform t, out Rect r)
         {
-            if (t.GameObject.GetComponent<Image>() is not { Enabled: true } image || !t.GameObject.ActiveInHierarchy) return;
-            if (image.Sprite is null || image.Color.A <= 0 || t is not RectTransform rt) return;
-            var r = WorldRect(rt);
-            if (!r.Contains(own.Center) || r.Width * r.Height >= bestArea) return;
-            best = r;
-            bestArea = r.Width * r.Height;
+            r = default;
+            if (t.GameObject.GetComponent<Image>() is not { Enabled: true } image || !t.GameObject.ActiveInHierarchy) return false;
+            if (image.Sprite is null || image.Color.A <= 0 || t is not RectTransform rt) return false;
+            r = WorldRect(rt);
+            return r.Contains(own.Center);
         }
         for (Transform? t = text.Transform; t?.Parent is { } parent; t = parent)
         {
-            if (!ReferenceEquals(t, text.Transform)) Consider(t);
-            for (int i = 0; i < t.GetSiblingIndex(); i++) Consider(parent.GetChild(i));
+            for (int i = t.GetSiblingIndex() - 1; i >= 0; i--)
+                if (Covers(parent.GetChild(i), out var r)) return (r, parent.GetChild(i).GameObject.Name);
+            if (Covers(parent, out var p)) return (p, parent.GameObject.Name);
         }
-        return best;
+        return (own, "(its own rectangle)");
     }
 
     private static Rect WorldRect(RectTransform rt)

@@ -12,7 +12,7 @@ public sealed class ScoringTests
     [Theory]
     [InlineData(Case.Normal, 30f, "Data.SaveDeadZombie(NORMAL)|Streak.Increase|Waves.TrySpawnBoss|GUI.RefreshProgressToBoss")]
     [InlineData(Case.FormerIdle, 0.003f, "Data.SaveDeadZombie(NORMAL)|Streak.Increase|Waves.TrySpawnBoss|GUI.RefreshProgressToBoss")]
-    [InlineData(Case.Boss, 75f, "Streak.Increase|Waves.TrySpawnBoss|GUI.RefreshProgressToBoss")]
+    [InlineData(Case.Boss, 4.4906f, "Streak.Increase|Waves.TrySpawnBoss|GUI.RefreshProgressToBoss")]
     [InlineData(Case.Tutorial, 0f, "")]
     [InlineData(Case.IdleMode, 0f, "")]
     [InlineData(Case.Unknown, 0f, "")]

@@ -36,7 +36,7 @@ public sealed class WavesTests
         double first = t.World.Time.TimeAsDouble;
         Assert.InRange(first - start, 0.95, 1.05);
         Assert.Equal(startWave + 1, waves.currentWave); // the first group is one wave above the table
-        float power = 0.5f + (startWave + 1);
+        float power = 0.5f + 0.25f * (startWave + 1); // the scene's scale2 is 0.25
         Assert.InRange(waves.maxCurrentWavePower, power, 2 * power);
         Assert.True(t.Host.RunUntil(() => waves.currentWave != startWave + 1, 600));
         Assert.InRange(t.World.Time.TimeAsDouble - first, delay - 0.03, delay + 0.03);
@@ -86,7 +86,7 @@ public sealed class WavesTests
     {
         using var t = new FlowTestHost();
         var (gm, waves) = InMatch(t);
-        gm.Points = 500f;
+        gm.Points = 30f;
         waves.TrySpawnBoss();
         t.Host.StepSeconds(0.6);
         var boss = waves.currentBossZombie!;
@@ -95,13 +95,13 @@ public sealed class WavesTests
         boss.TakeDamage(1e9f, false);
         Assert.False(waves.bossInDaHause);
         Assert.Equal(1f, waves.bossWavesDelayMultiplier);
-        Assert.Equal(575f, waves.bossDeadAtPoints); // the boss's own power is in already
-        Assert.Equal(1000, waves.GetNextBossTargetPoints());
+        Assert.Equal(30f + World1Bosses[0].power, waves.bossDeadAtPoints, 3); // the boss's own power is in already
+        Assert.Equal(120, waves.GetNextBossTargetPoints());
 
-        gm.Points = 575f + 999f;
+        gm.Points = waves.bossDeadAtPoints + 119f;
         waves.TrySpawnBoss();
         Assert.Equal(1, waves.bossesSpawned);
-        gm.Points = 575f + 1000f;
+        gm.Points = waves.bossDeadAtPoints + 120f;
         waves.TrySpawnBoss();
         Assert.Equal(2, waves.bossesSpawned);
     }
@@ -129,7 +129,7 @@ public sealed class WavesTests
         t.KillBoss(World1Bosses[0], count, rewardedStage);
         var (_, waves) = InMatch(t);
         Assert.Equal(skipped ? 1 : 0, waves.bossesSpawned);
-        Assert.Equal(skipped ? 1000 : 500, waves.GetNextBossTargetPoints());
+        Assert.Equal(skipped ? 120 : 30, waves.GetNextBossTargetPoints());
     }
 
     [Fact]
@@ -153,14 +153,14 @@ public sealed class WavesTests
     {
         using var t = new FlowTestHost();
         var (gm, waves) = InMatch(t);
-        gm.Points = 125f;
+        gm.Points = 7.5f;
         Assert.Equal(0.25f, waves.GetProgressToBoss());
-        gm.Points = 500f;
+        gm.Points = 30f;
         waves.TrySpawnBoss();
         Assert.Equal(1f, waves.GetProgressToBoss()); // a boss is alive
         waves.BossDead();
-        gm.Points = 750f;
-        Assert.Equal(0.25f, waves.GetProgressToBoss()); // (750 - 500) of the second boss's 1000
+        gm.Points = 60f;
+        Assert.Equal(0.25f, waves.GetProgressToBoss()); // (60 - 30) of the second boss's 120
     }
 
     [Fact]
@@ -247,10 +247,10 @@ public sealed class WavesTests
     public void Idle_waves_send_a_group_from_the_start_points_idle_spawns_only_while_the_map_is_empty()
     {
         using var t = new FlowTestHost();
-        // One level-1 hero makes an idle wave of 0.75, below the weakest zombie: open the world's five.
+        // The world's five heroes make a group of several zombies, spawned one after another.
         t.OpenWorldHeroes(1);
         var gm = t.StartInWorld();
-        t.Host.StepSeconds(1.2);
+        t.Host.StepSeconds(2.5);
         var first = t.World.FindAll<StandInZombie>();
         Assert.NotEmpty(first);
         Assert.All(first, z => Assert.Contains(gm.startPoint!.idleZombieSpawns, p => InSpawnSquare(z.Transform.Position, p.Transform.Position)));

@@ -118,7 +118,8 @@ public sealed class WorldMatchTests
         int kills = MatchKills(run.Hub, bosses: false);
         Assert.True(kills > 0, "the hero killed nothing");
         Assert.Equal(kills, RecordKills(record));
-        Assert.Empty(record.killedBosses);
+        // World 1's first boss comes early and may fall before the hero does; the record keeps what fell.
+        Assert.Equal(MatchKills(run.Hub, bosses: true), record.killedBosses.Sum(b => b.count));
         Assert.Equal(moneyAtPlay + GoldText.Whole(run.Hub.inGameMoneyCounter), record.money, 6);
         Assert.True(record.money > moneyAtPlay);
         Assert.Equal((long)gm.Points, record.bestScore);

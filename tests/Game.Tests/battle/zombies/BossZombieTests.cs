@@ -23,15 +23,15 @@ public sealed class BossZombieTests
         w.Game.floatingTextPrefab = reward;
         var boss = w.Spawn<BossZombie>("Bosses/Angry_Phil", new Vector3(4, 0, 6));
         w.Host.Step();
-        Assert.Equal((3975f, 3975f, LanguageKeysEnum.Angry_Phil), bar.Refreshes.Single());
+        Assert.Equal((238f, 238f, LanguageKeysEnum.Angry_Phil), bar.Refreshes.Single());
 
-        Assert.Equal(2975f, boss.TakeDamage(1000, false));
-        Assert.Equal((3975f, 2975f, LanguageKeysEnum.Angry_Phil), bar.Refreshes[^1]);
+        Assert.Equal(138f, boss.TakeDamage(100, false));
+        Assert.Equal((238f, 138f, LanguageKeysEnum.Angry_Phil), bar.Refreshes[^1]);
         Assert.True(boss.takeDamageFx!.IsPlaying);
         Assert.Equal(w.Template(ZombieWorld.Fx + "TakeDamageZombieBoss").Name, boss.takeDamageFx.Name.Replace("(Clone)", "", StringComparison.Ordinal));
 
-        Assert.True(boss.TakeDamage(5000, false) <= 0);
-        Assert.Equal(-2025f, bar.Refreshes[^1].Health);
+        Assert.True(boss.TakeDamage(300, false) <= 0);
+        Assert.Equal(-162f, bar.Refreshes[^1].Health);
         var killed = DataLoader.playerData.killedBosses.Single();
         Assert.Equal("Angry Phil", killed.name);
         Assert.Equal(1, killed.count);
@@ -46,7 +46,7 @@ public sealed class BossZombieTests
 
         // Dead: further hits change nothing and the bar is left alone.
         int refreshes = bar.Refreshes.Count;
-        Assert.Equal(-2025f, boss.TakeDamage(10, false));
+        Assert.Equal(-162f, boss.TakeDamage(10, false));
         Assert.Equal(refreshes, bar.Refreshes.Count);
         Assert.Single(DataLoader.playerData.killedBosses);
     }
