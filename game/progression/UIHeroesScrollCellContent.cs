@@ -97,10 +97,19 @@ public sealed class UIHeroesScrollCellContent : UIBaseBottomScrollCellContent
         if (cell.ico_killBoss)
         {
             cell.ico_killBoss!.GameObject.SetActive(!free);
-            if (UIController.instance?.multiplyImages?.bottomPanelKillBossIcons is { Length: > 0 } icons) cell.ico_killBoss.Sprite = icons[0];
+            // The mark is a plate with the icon beside its label: the icon goes on the plate's image child.
+            if (UIController.instance?.multiplyImages?.bottomPanelKillBossIcons is { Length: > 0 } icons && KillBossIcon(cell.ico_killBoss) is { } icon)
+                icon.Sprite = icons[0];
             if (!free && cell.ico_killBoss.GetComponentInChildren<Text>(includeInactive: true) is { } label)
                 label.SetLocalized(LanguageFont.Localize(LanguageKeysEnum.NewKill) + "\n" + LanguageFont.Localize(sData.bossName));
         }
+    }
+
+    private static Image? KillBossIcon(Image plate)
+    {
+        foreach (var image in plate.GetComponentsInChildren<Image>(includeInactive: true))
+            if (!ReferenceEquals(image, plate)) return image;
+        return null;
     }
 
     /// <summary>

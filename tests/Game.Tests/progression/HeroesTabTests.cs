@@ -142,6 +142,8 @@ public sealed class HeroesTabTests
         var cell = p.Cell(1);
         var boss = LanguageManager.instance!.GetLocalizedText(SurvivorsInfo.Instance!.survivorsData[1].bossName);
         Assert.Contains(boss, cell.ico_killBoss!.GetComponentInChildren<Text>(includeInactive: true)!.Value);
+        // The plate keeps its own look; the skull beside the label takes the icon.
+        Assert.Equal("glass", cell.ico_killBoss.Sprite!.Name);
         Assert.Contains(LanguageManager.instance.GetLocalizedText(LanguageKeysEnum.Closed), cell.lbl_fullsizeBuy!.Value);
 
         cell.btn_info!.Click();
