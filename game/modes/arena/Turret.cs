@@ -14,7 +14,7 @@ public class Turret : Component
     public BaseBullet? bulletPrefab;
     public float aimDistance = 10f;
     public float spread = 10f;
-    public int maskAimSurvivors = Layers.AllLayers;
+    public int maskAimSurvivors = Layers.GetMask("Zombie", "Obstacle");
     public bool isLightning;
     public float damageScale = 1f;
     public float refindTargetTime = 1.5f;
