@@ -27,6 +27,22 @@ public sealed class CanistersManager : Component
             if (canister) canister.GameObject.SetActive(true);
     }
 
+    /// <summary>
+    /// Each set must hold the car's load and no more canisters than the HUD has icons for;
+    /// a set that can't fill the car leaves the match unwinnable, so it is named in the log.
+    /// </summary>
+    public override void Start()
+    {
+        int capacity = FindFirst<CarControll>(includeInactive: true)?.fuelCapacity ?? 0;
+        int icons = DataLoader.gui is GUI gui ? gui.imageCanisters.Length : int.MaxValue;
+        for (int i = 0; i < canisterSets.Length; i++)
+        {
+            int n = canisterSets[i].fuelCanisters.Count(c => EngineObject.Alive(c));
+            if (n < capacity) Log.Error($"Canister set {i} has {n} canisters, the car needs {capacity}");
+            if (n > icons) Log.Warning($"Canister set {i} has {n} canisters, the HUD shows {icons}");
+        }
+    }
+
     /// <summary>The shown set's canisters.</summary>
     public IEnumerable<FuelCanister> Shown() =>
         chosenSet < 0 ? [] : canisterSets[chosenSet].fuelCanisters.Where(c => EngineObject.Alive(c));

@@ -205,3 +205,13 @@ public sealed class CarCaravanTests
         Assert.True(a.Zombies.Count(z => z.isActive) > before);
     }
 }
+
+public sealed class CanisterDataTests
+{
+    [Fact]
+    public void A_set_that_cannot_fill_the_car_is_named_in_the_log()
+    {
+        using var a = new ArenaFixture(scene: ArenaFixture.Scene(canisters: 2));
+        Assert.Contains(a.T.Logs.OfLevel(LogLevel.Error), e => e.Message == "Canister set 0 has 2 canisters, the car needs 3");
+    }
+}
