@@ -21,9 +21,10 @@ internal sealed class ArenaFixture : IDisposable
     public readonly FlowTestHost T;
     public readonly GameManager Game;
 
-    public ArenaFixture(int seed = 1, string? scene = null)
+    /// <param name="scene">The arena scene's text; the game's own Arena1 when <paramref name="gameMap"/>.</param>
+    public ArenaFixture(int seed = 1, string? scene = null, bool gameMap = false)
     {
-        T = new FlowTestHost(seed: seed, scenes: new Dictionary<string, string> { [SceneName] = scene ?? Scene() });
+        T = new FlowTestHost(seed: seed, scenes: gameMap ? null : new Dictionary<string, string> { [SceneName] = scene ?? Scene() });
         Game = T.StartInWorld();
         // A squad strong enough that every arena group holds at least one zombie.
         T.Record.heroData.First(h => h.heroType == SaveData.HeroData.HeroType.AUTOMATIC).currentLevel = HeroLevel;
