@@ -20,7 +20,7 @@ public static class Arenas
 
     private static readonly Layout[] Layouts =
     [
-        new(V(0, -50), V(9, -47),
+        new(V(0, -50), V(5, -45),
             [V(0, -30), V(-18, -12), V(-18, 10), V(12, 26), V(12, 40)],
             [
                 [V(-32, -44), V(32, -36), V(26, -10)],
