@@ -115,13 +115,17 @@ public sealed class ArenaWavesTests
     }
 
     [Fact]
-    public void The_arena_bonus_factor_is_always_1_and_its_reset_keeps_it()
+    public void The_arena_bonus_factor_is_always_1_and_a_lost_arena_resets_it()
     {
         using var a = new ArenaFixture();
-        var holder = a.World.CreateObject("Arena").AddComponent<ArenaManager>();
+        // The main scene's holder, kept through the change to the arena.
+        var holder = ArenaManager.instance!;
+        Assert.NotNull(holder);
         Assert.Equal(1f, holder.GetCurrentBonus);
         holder.currentBonus = 0.5f;
-        holder.UpdateAll();
+        holder.currentArena = 2;
+        a.Game.GameOver();
+        Assert.Equal(0, holder.currentArena);
         Assert.Equal(1f, holder.GetCurrentBonus);
         // A second holder (the main scene loaded again) gives way to the first.
         var second = a.World.CreateObject("Arena again").AddComponent<ArenaManager>();
