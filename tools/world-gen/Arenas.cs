@@ -11,12 +11,12 @@ namespace LastSquad.Tools.WorldGen;
 /// </summary>
 public static class Arenas
 {
-    public const int Count = 1;
+    public const int Count = 5;
     public const float RoadWidth = 7f;
 
     private static Vector2 V(float x, float z) => new(x, z);
 
-    private sealed record Layout(Vector2 Car, Vector2 Start, Vector2[] Road, Vector2[][] Canisters, string Ground, string Asphalt, string Line);
+    private sealed record Layout(Vector2 Car, Vector2 Start, Vector2[] Road, Vector2[][] Canisters, string Ground, string Asphalt, string Line, Action<WorldBuilder> Look);
 
     private static readonly Layout[] Layouts =
     [
@@ -26,14 +26,42 @@ public static class Arenas
                 [V(-32, -44), V(32, -36), V(26, -10)],
                 [V(-34, -22), V(34, -54), V(-4, -4)],
             ],
-            "#8FA36B", "#4F4F52", "#F2D14B"),
+            "#8FA36B", "#4F4F52", "#F2D14B", Wasteland),
+        new(V(-30, -50), V(-25, -45),
+            [V(-30, -26), V(0, -14), V(28, -2), V(28, 20), V(-6, 34)],
+            [
+                [V(-44, -30), V(-4, -40), V(-12, -58)],
+                [V(6, -56), V(-46, -52), V(-16, -28)],
+            ],
+            "#E3CF9A", "#9C7A4E", "#FFFFFF", Desert),
+        new(V(30, -50), V(25, -45),
+            [V(30, -24), V(8, -8), V(-22, -8), V(-22, 18), V(0, 36)],
+            [
+                [V(44, -30), V(6, -40), V(12, -58)],
+                [V(-6, -56), V(46, -52), V(16, -28)],
+            ],
+            "#5E6A70", "#2F3236", "#E8E8E8", Yard),
+        new(V(0, -50), V(-5, -45),
+            [V(0, -34), V(20, -20), V(-20, -2), V(20, 16), V(0, 36)],
+            [
+                [V(-30, -44), V(30, -44), V(-22, -22)],
+                [V(34, -58), V(-34, -58), V(24, -32)],
+            ],
+            "#DCE6EA", "#7F8C93", "#C0392B", Snowfield),
+        new(V(-36, -50), V(-31, -45),
+            [V(-36, -20), V(-36, 10), V(-6, 10), V(24, 10), V(24, 36)],
+            [
+                [V(-10, -40), V(-46, -34), V(-14, -22)],
+                [V(-20, -56), V(4, -54), V(-48, -14)],
+            ],
+            "#6F8F4E", "#5A4632", "#E6D8A8", Swamp),
     ];
 
     private static float YawOf(Vector2 d) => MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
 
     private static Vector3 At(Vector2 p, float y = 0f) => new(p.X, y, p.Y);
 
-    /// <summary>The scene file of arena <paramref name="n"/>.</summary>
+    /// <summary>The scene file of arena <paramref name="n"/> (1 to 5).</summary>
     public static string Scene(int n)
     {
         var l = Layouts[n - 1];
@@ -132,7 +160,7 @@ public static class Arenas
 
         points.Add(CarObject(l.Car, YawOf(l.Road[0] - l.Car)));
         b.Take(l.Car, 4f);
-        Wasteland(b);
+        l.Look(b);
         return b.Build(l.Ground);
     }
 
@@ -188,5 +216,47 @@ public static class Arenas
         b.Scatter(18, 1f, p => Props.Crate(p, b.Range(0f, 360f), b.Range(0.9f, 1.3f)));
         b.Scatter(14, 0.8f, p => Props.Barrel(p, "#5C6B4A"));
         b.Scatter(6, 5f, p => Props.House(p, b.Pick([0f, 90f, 180f, 270f]), new Vector3(b.Range(6f, 7.5f), b.Range(3f, 3.8f), b.Range(5.5f, 6.5f)), "#B8A88A", "#6B4A3A", "#4A3426"));
+    }
+
+    /// <summary>Arena 2's look: sand dunes with rocks, dry bushes, tents and oil barrels.</summary>
+    private static void Desert(WorldBuilder b)
+    {
+        b.Fence("#B08A5A", 1.2f, 0.3f);
+        b.Scatter(34, 1.6f, p => Props.Rock(p, b.Range(0f, 360f), new Vector3(b.Range(1.5f, 3f)), "#C9A36B"));
+        b.Scatter(20, 1f, p => Props.Tree(p, b.Range(0.6f, 0.9f), "#9C8B4A"));
+        b.Scatter(8, 2.2f, p => Props.Tent(p, b.Range(0f, 360f), b.Range(3f, 4f), b.Pick(["#E8D5B0", "#C96F3B"])));
+        b.Scatter(18, 0.8f, p => Props.Barrel(p, "#2F5D8A"));
+        b.Scatter(6, 2.4f, p => Props.Car(p, b.Range(0f, 360f), "#A8633A"));
+    }
+
+    /// <summary>Arena 3's look: a scrap yard of containers, wrecks and crates on concrete.</summary>
+    private static void Yard(WorldBuilder b)
+    {
+        b.Fence("#9DA3A6", 2f, 0.3f);
+        b.Scatter(14, 4f, p => Props.Box("Container", p, b.Pick([0f, 90f]), new Vector3(2.6f, 2.6f, 7f), b.Pick(["#B03A2E", "#1F618D", "#D68910", "#1E8449"])), gap: 2f);
+        b.Scatter(16, 2.4f, p => Props.Car(p, b.Range(0f, 360f), b.Pick(["#6E6E6E", "#8C4B3A", "#4A5A6A"])));
+        b.Scatter(26, 1f, p => Props.Crate(p, b.Range(0f, 360f), b.Range(0.9f, 1.4f)));
+        b.Scatter(16, 0.8f, p => Props.Barrel(p, "#C0392B"));
+    }
+
+    /// <summary>Arena 4's look: a snowfield of pines, ice rocks and cabins.</summary>
+    private static void Snowfield(WorldBuilder b)
+    {
+        b.Fence("#5D4037", 1.2f, 0.3f);
+        b.Scatter(44, 1.2f, p => Props.Tree(p, b.Range(1f, 1.4f), "#2E5E4E"));
+        b.Scatter(20, 1.2f, p => Props.Rock(p, b.Range(0f, 360f), new Vector3(b.Range(1.2f, 2.2f)), "#B8C7CE"));
+        b.Scatter(6, 5f, p => Props.House(p, b.Pick([0f, 90f, 180f, 270f]), new Vector3(6f, 3.4f, 5.5f), "#8D6E63", "#ECEFF1", "#4E342E"));
+        b.Scatter(10, 1f, p => Props.Crate(p, b.Range(0f, 360f), 1.1f));
+    }
+
+    /// <summary>Arena 5's look: a swamp of pools, dark trees and sunken wrecks beside a muddy track.</summary>
+    private static void Swamp(WorldBuilder b)
+    {
+        b.Fence("#4E3B2A", 1.2f, 0.3f);
+        b.Scatter(10, 3f, p => Props.Decal("Pool", p, b.Range(0f, 360f), new Vector2(b.Range(4f, 7f), b.Range(3f, 5f)), "#3E5F4A", 0.03f));
+        b.Scatter(40, 1.2f, p => Props.Tree(p, b.Range(1f, 1.5f), "#3B5323"));
+        b.Scatter(16, 1.2f, p => Props.Rock(p, b.Range(0f, 360f), new Vector3(b.Range(1f, 1.8f)), "#6B6B5A"));
+        b.Scatter(6, 2.4f, p => Props.Car(p, b.Range(0f, 360f), "#5A4A3A"));
+        b.Scatter(10, 0.8f, p => Props.Barrel(p, "#6B8E23"));
     }
 }

@@ -21,10 +21,10 @@ internal sealed class ArenaFixture : IDisposable
     public readonly FlowTestHost T;
     public readonly GameManager Game;
 
-    /// <param name="scene">The arena scene's text; the game's own Arena1 when <paramref name="gameMap"/>.</param>
-    public ArenaFixture(int seed = 1, string? scene = null, bool gameMap = false)
+    /// <param name="scene">The text of the scene loaded as the first arena; the small one below when none.</param>
+    public ArenaFixture(int seed = 1, string? scene = null)
     {
-        T = new FlowTestHost(seed: seed, scenes: gameMap ? null : new Dictionary<string, string> { [SceneName] = scene ?? Scene() });
+        T = new FlowTestHost(seed: seed, scenes: new Dictionary<string, string> { [SceneName] = scene ?? Scene() });
         Game = T.StartInWorld();
         // A squad strong enough that every arena group holds at least one zombie.
         T.Record.heroData.First(h => h.heroType == SaveData.HeroData.HeroType.AUTOMATIC).currentLevel = HeroLevel;

@@ -5,10 +5,17 @@ namespace LastSquad.Game.Tests.Modes.Arena;
 
 public sealed class ArenaMapTests
 {
-    [Fact]
-    public void Arena1_is_playable_from_the_canisters_to_the_finish()
+    public static TheoryData<int> Arenas => new() { 1, 2, 3, 4, 5 };
+
+    /// <summary>The game's own arena scene, entered as the first arena is.</summary>
+    private static string GameArena(int n) =>
+        File.ReadAllText(Path.Combine(LastSquad.Platform.DataPaths.DefaultAssetsFolder(), "scenes", $"Arena{n}.scene.json"));
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void Each_arena_is_playable_from_the_canisters_to_the_finish(int n)
     {
-        using var a = new ArenaFixture(gameMap: true);
+        using var a = new ArenaFixture(scene: GameArena(n));
         Assert.DoesNotContain(a.T.Logs.OfLevel(LogLevel.Error), e => true);
         var car = a.Car;
         Assert.Equal(car.fuelCapacity, a.ShownCanisters.Count);
