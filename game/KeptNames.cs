@@ -6,6 +6,8 @@ using System.Diagnostics.CodeAnalysis;
 
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.BombManager.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.CameraTarget.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.ArenaManager.instance")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.ArenaWavesManager.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.CameraTarget.pvpSquadCentre")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.BossSpawnManager.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.GameManager.instance")]

@@ -1,7 +1,7 @@
 namespace LastSquad.Tools.WorldGen;
 
 /// <summary>
-/// Writes the six world scenes, assets/scenes/World1..World6.scene.json, from the layouts and
+/// Writes the six world scenes, assets/scenes/World1..World6.scene.json, and the arena scenes, from the layouts and
 /// themes of <see cref="Worlds"/>. Usage: dotnet run --project tools/world-gen [-- ASSETS_FOLDER]
 /// </summary>
 public static class Program
@@ -15,6 +15,12 @@ public static class Program
         {
             var file = Path.Combine(scenes, $"World{n}.scene.json");
             File.WriteAllText(file, Worlds.Scene(n));
+            Console.WriteLine(file);
+        }
+        for (int n = 1; n <= Arenas.Count; n++)
+        {
+            var file = Path.Combine(scenes, $"Arena{n}.scene.json");
+            File.WriteAllText(file, Arenas.Scene(n));
             Console.WriteLine(file);
         }
         return 0;

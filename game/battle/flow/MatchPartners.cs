@@ -6,8 +6,7 @@ namespace LastSquad.Game;
 /// <summary>
 /// The managers the match flow drives, reached through one object: a match start or end is a
 /// fixed sequence of these calls, and tests watch that sequence by replacing the object. Every
-/// call does nothing when its manager is not in the scene. The arena managers don't exist yet;
-/// their calls do nothing until they land.
+/// call does nothing when its manager is not in the scene.
 /// </summary>
 public class MatchPartners
 {
@@ -42,12 +41,12 @@ public class MatchPartners
     // Weather.
     public virtual void EnableRandomWeather() { if (WeatherManager.Instance) WeatherManager.Instance!.EnableRandomWeather(); }
 
-    // The arena (ArenaManager, ArenaWavesManager): not built yet.
-    public virtual void ArenaUpdateAll() { }
-    public virtual void ArenaStopTimer(bool carStart) { }
-    public virtual void ArenaStartTimer() { }
+    // The arena.
+    public virtual void ArenaUpdateAll() { if (ArenaManager.instance) ArenaManager.instance!.UpdateAll(); }
+    public virtual void ArenaStopTimer(bool carStart) { if (ArenaWavesManager.instance) ArenaWavesManager.instance!.StopArenaTimer(carStart); }
+    public virtual void ArenaStartTimer() { if (ArenaWavesManager.instance) ArenaWavesManager.instance!.StartArenaTimer(); }
     /// <summary>The loaded arena's zombie choice takes variants up to this wave.</summary>
-    public virtual void ArenaSetZombiesLimiter(int waveNumber) { }
+    public virtual void ArenaSetZombiesLimiter(int waveNumber) { if (ArenaWavesManager.instance) ArenaWavesManager.instance!.zombiesLimiterWaveNumber = waveNumber; }
 
     /// <summary>
     /// After a world change: the bottom panel's video button reset, the heroes content opened,

@@ -149,6 +149,8 @@ public sealed class ZombieData
         return 0;
     }
 
+    private static int ArenaLimit => EngineObject.Alive(ArenaWavesManager.instance) ? ArenaWavesManager.instance!.zombiesLimiterWaveNumber : 1;
+
     /// <summary>A unit that fits the mode's wave and the power budget, or none; rejected variants leave this list.</summary>
     public ZombieUnit? GetZombie(float powerAvailable)
     {
@@ -163,12 +165,12 @@ public sealed class ZombieData
             int i = GetBalanceNum();
             var variant = zombies[i];
             var candidate = variant.GetRandomZombie();
-            // The arena and PVP managers keep their own wave limiters; until they exist, none passes.
+            // The PVP match keeps its own wave limiter; until it exists, none passes there.
             bool waveOk = BattleState.Mode switch
             {
                 GameModes.Idle => variant.readyInIdle && w >= variant.minWave,
                 GameModes.GamePlay => !WavesManager.inGameWavesActive || BattleState.CurrentWave >= variant.minWave,
-                GameModes.Arena => 0 >= variant.minWave,
+                GameModes.Arena => ArenaLimit >= variant.minWave,
                 GameModes.PVP => 0 >= variant.minWave,
                 _ => true,
             };

@@ -71,6 +71,11 @@ public class MenuHooks
     public virtual void StartArena() { }
     public virtual void StartPVP() { }
     public virtual void DailyBossComplete() { }
+    // The arena HUD: the countdown's fuel-tank bar, the carried canisters, the car's arrow.
+    public virtual void RefreshArenaTimeRemaining(float seconds, bool setFull) { }
+    public virtual void RefreshCarCaravanProgress() { }
+    public virtual void InitCanistersUI() { }
+    public virtual void ShowCarArrow(bool value) { }
     /// <summary>GUI.pauseReady: a match runs and the HUD takes input.</summary>
     public virtual bool PauseReady => false;
     /// <summary>UIIngameShop.OpenShop through GUI.popUpsPanel.ingameShop: one booster for gems, then the refresh.</summary>

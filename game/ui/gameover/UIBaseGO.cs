@@ -154,16 +154,25 @@ public abstract partial class UIBaseGO : Component
         multiplierImageObj?.SetActive(true);
         UIController.instance?.scrollControllers.bottomScrollController?.SetRandomHeroVideo();
         AdsManager.Instance?.DecreaseInterstitialCounter();
+        ShowVideoBonus();
+        AnalyticsManager.instance?.LogEvent(GetVideoEventName(), []);
+    }
+
+    /// <summary>The paid bonus counts up on screen.</summary>
+    protected virtual void ShowVideoBonus()
+    {
         if (coinsCountText is not null)
             coinsCountUp = StartRoutine(AnimateText(coinsCountText, currentCoins, 2 * currentCoins, true, true));
-        AnalyticsManager.instance?.LogEvent(GetVideoEventName(), []);
     }
 
     private void PayBonus()
     {
         bonusOwed = false;
-        DataLoader.Instance?.RefreshMoney(currentCoins, true);
+        PayVideoBonus();
     }
+
+    /// <summary>What the video pays: the match gold once more (the arena pays gems instead).</summary>
+    protected virtual void PayVideoBonus() => DataLoader.Instance?.RefreshMoney(currentCoins, true);
 
     /// <summary>The OK button: back to the menu, once.</summary>
     public virtual void ExitToMenu()

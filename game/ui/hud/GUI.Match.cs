@@ -82,15 +82,6 @@ public partial class GUI
         pvpPointer?.StartPointer();
     }
 
-    private void InitCanistersUI()
-    {
-        var sprite = UIController.instance?.multiplyImages?.arenaCanisterIcon.inactive;
-        foreach (var image in imageCanisters)
-            if (image is not null) image.Sprite = sprite;
-        imageWeight1?.GameObject.SetActive(false);
-        imageWeight2?.GameObject.SetActive(false);
-    }
-
     /// <summary>The match ended: the tutorial's, the world-completed or the present / game-over screen follows.</summary>
     public void GameOver(bool win)
     {

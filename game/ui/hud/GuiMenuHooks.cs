@@ -111,6 +111,10 @@ public class GuiMenuHooks : MenuHooks
     public override void StartArena() => Live?.StartArena();
     public override void StartPVP() => Live?.StartPVP();
     public override void DailyBossComplete() => Live?.DailyBossComplete();
+    public override void RefreshArenaTimeRemaining(float seconds, bool setFull) => Live?.RefreshArenaTimeRemaining(seconds, setFull);
+    public override void RefreshCarCaravanProgress() => Live?.RefreshCarCaravanProgress();
+    public override void InitCanistersUI() => Live?.InitCanistersUI();
+    public override void ShowCarArrow(bool value) => Live?.carPointer?.ShowArrow(value);
 
     // The menu sprites the battle shows.
     public override Sprite? PizzaIcon => Sprites?.pizza.active;

@@ -108,10 +108,10 @@ internal sealed class JournalPartners(List<string> journal) : MatchPartners
     public override void SaveEndMatchInfo(bool win) { Note($"Data.SaveEndMatchInfo({win})"); base.SaveEndMatchInfo(win); }
     public override void StartGetMoneyFromOtherWorlds() { Note("Data.StartGetMoneyFromOtherWorlds"); base.StartGetMoneyFromOtherWorlds(); }
     public override void EnableRandomWeather() { Note("Weather.EnableRandomWeather"); base.EnableRandomWeather(); }
-    public override void ArenaUpdateAll() => Note("Arena.UpdateAll");
-    public override void ArenaStopTimer(bool carStart) => Note($"Arena.StopTimer({carStart})");
-    public override void ArenaStartTimer() => Note("Arena.StartTimer");
-    public override void ArenaSetZombiesLimiter(int waveNumber) => Note($"Arena.SetZombiesLimiter({waveNumber})");
+    public override void ArenaUpdateAll() { Note("Arena.UpdateAll"); base.ArenaUpdateAll(); }
+    public override void ArenaStopTimer(bool carStart) { Note($"Arena.StopTimer({carStart})"); base.ArenaStopTimer(carStart); }
+    public override void ArenaStartTimer() { Note("Arena.StartTimer"); base.ArenaStartTimer(); }
+    public override void ArenaSetZombiesLimiter(int waveNumber) { Note($"Arena.SetZombiesLimiter({waveNumber})"); base.ArenaSetZombiesLimiter(waveNumber); }
     public override void MenusAfterWorldChange() => Note("Menus.AfterWorldChange");
 }
 
@@ -125,4 +125,12 @@ internal sealed class JournalMenus(List<string> journal) : MenuHooks
     public override void StartArena() => journal.Add("GUI.StartArena");
     public override void StartPVP() => journal.Add("GUI.StartPVP");
     public override void DailyBossComplete() => journal.Add("GUI.DailyBossComplete");
+
+    /// <summary>The arena HUD's calls, kept apart: the countdown writes one every frame.</summary>
+    public readonly List<string> Arena = new();
+    public readonly List<(float Seconds, bool Full)> FuelTank = new();
+    public override void RefreshArenaTimeRemaining(float seconds, bool setFull) => FuelTank.Add((seconds, setFull));
+    public override void RefreshCarCaravanProgress() => Arena.Add("RefreshCarCaravanProgress");
+    public override void InitCanistersUI() => Arena.Add("InitCanistersUI");
+    public override void ShowCarArrow(bool value) => Arena.Add($"ShowCarArrow({value})");
 }

@@ -1,8 +1,0 @@
-using LastSquad.Platform;
-
-namespace LastSquad.Game;
-
-public partial class CarPointer : Component
-{
-    public void StartPointer() { }
-}
