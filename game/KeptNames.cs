@@ -7,6 +7,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.BombManager.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.CameraTarget.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.PVPManager.pvpPlayers")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.PVPWavesManager.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.BossSpawnManager.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.GameManager.instance")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:LastSquad.Game.WavesManager.instance")]
