@@ -79,6 +79,10 @@ public partial class BasePVPGroupController : Component
         // The hero knows its squad before its first frame.
         var hero = Instantiate(template, at, Quaternion.Identity, survivorsParent ?? Transform);
         hero.groupController = this;
+        // Every hero wears its squad's colour, so friend and foe read apart at a glance.
+        if (GetPvpInfo() is { } record && record.color != default)
+            foreach (var look in hero.GameObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true))
+                look.teamColor = record.color;
         return hero;
     }
 

@@ -43,14 +43,21 @@ public partial class PVPSoldierSurvivor
         lastFindTime = now;
     }
 
-    /// <summary>A zombie, or a hero of another squad, strictly nearer than the target becomes the target.</summary>
+    /// <summary>
+    /// A zombie, or a hero of another squad, strictly nearer than the target becomes the target. A
+    /// loot box is shot only when nothing else is in reach: the bots that go for boxes break them,
+    /// and a fight always comes first.
+    /// </summary>
     public override bool CheckHitTarget(RaycastHit hit)
     {
         var go = hit.GameObject;
-        bool counts = BattleState.IsZombie(go) || (go.CompareTag("Survivor") && IsInMyteam(go) is null);
+        bool box = go.Layer == Layers.LootBox;
+        bool counts = box || BattleState.IsZombie(go) || (go.CompareTag("Survivor") && IsInMyteam(go) is null);
         if (!counts) return false;
         var at = Transform.Position;
-        if (HasTarget && Vector3.Distance(hit.Transform.Position, at) >= Vector3.Distance(targetZombie!.Position, at)) return false;
+        bool targetIsBox = HasTarget && targetZombie!.GameObject.Layer == Layers.LootBox;
+        if (box && HasTarget && !targetIsBox) return false;
+        if (HasTarget && box == targetIsBox && Vector3.Distance(hit.Transform.Position, at) >= Vector3.Distance(targetZombie!.Position, at)) return false;
         targetZombie = hit.Transform;
         targetRotation = hit.Transform;
         return true;

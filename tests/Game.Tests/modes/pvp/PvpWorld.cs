@@ -157,7 +157,7 @@ internal sealed class PvpWorld : IDisposable
         { "name": "PlayerController", "components": [ { "type": "PlayerPVPGroupController" } ] }
         """);
         File.WriteAllText(Path.Combine(dir, "BotTarget.template.json"), """
-        { "name": "BotTarget", "components": [ { "type": "NavAgent", "fields": { "speed": 5 } }, { "type": "BotTarget" } ] }
+        { "name": "BotTarget", "components": [ { "type": "NavAgent", "fields": { "speed": 6.5 } }, { "type": "BotTarget" } ] }
         """);
         File.WriteAllText(Path.Combine(dir, "BotController.template.json"), """
         { "name": "BotController", "components": [ { "type": "BotPVPGroupController", "fields": { "botTarget": { "template": "Test/BotTarget" } } } ] }
