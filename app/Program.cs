@@ -30,7 +30,7 @@ return host.Run(world =>
     DesktopServices.Install(world);
     UiSystem.Install(world);
     DesktopAudio.Install(world);
-    if (options.Scene is null) GameBoot.Start(world, options.Play);
+    if (options.Scene is null) GameBoot.Start(world, options.Play, options.Pvp);
     else
     {
         GameBoot.RegisterComponents(world);

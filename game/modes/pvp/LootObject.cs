@@ -108,7 +108,7 @@ public sealed class LootObject : ZombiesSpawn
         if (PVPManager.Instance is { } pvp && pvp.AddLoot(other))
         {
             lootAdded = true;
-            if (distanceToPlayer < RefreshDistance && ObjectPooler.Instance?.GetLootPickUp() is { } fx)
+            if (distanceToPlayer < RefreshDistance && ObjectPooler.Instance is { pooledPickUpLoot.prefab: not null } pool && pool.GetLootPickUp() is { } fx)
             {
                 fx.Transform.Position = Transform.Position;
                 pickUpFx = fx.GetComponentInChildren<ParticleEffect>(includeInactive: true);

@@ -10,7 +10,7 @@ public sealed class ArenaSceneTests
     [Fact]
     public void The_pvp_map_fields_eight_squads_of_its_own_heroes_with_loot_and_boxes_and_counts_down()
     {
-        using var w = new PvpWorld();
+        using var w = new PvpWorld(fixtureHeroes: false);
         w.Records(8);
         w.Data.Logs.Clear();
         Assert.NotNull(w.World.Scenes.LoadScene(GameManager.PvpSceneName, LoadSceneMode.Additive));
@@ -24,6 +24,9 @@ public sealed class ArenaSceneTests
         Assert.Equal(8, records.Select(r => r.survivors[0].Transform.Position.X).Distinct().Count());
         Assert.True(w.World.FindAll<LootObject>().Count > 50);
         Assert.Equal(6, pvp.lootBoxes.Count);
+        // Each squad wears its own colour.
+        var shirts = records.Select(r => r.survivors[0].GameObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true).First().teamColor).ToList();
+        Assert.Equal(records.Select(r => r.color), shirts);
         Assert.DoesNotContain(w.Data.Logs.Entries, e => e.Level == LogLevel.Error);
         w.Host.StepSeconds(40);
         Assert.Contains(records, r => r.groupLootCount > pvp.levels[2]);

@@ -27,7 +27,8 @@ internal sealed class PvpWorld : IDisposable
     private readonly string fixtures = Path.Combine(Path.GetTempPath(), "pvp-fixtures-" + Guid.NewGuid().ToString("N"));
     private readonly TemplateStore store;
 
-    public PvpWorld(int seed = 1)
+    /// <param name="fixtureHeroes">The world-1 heroes' PVP paths lead to the fixture's small hero; false keeps the game's own templates.</param>
+    public PvpWorld(int seed = 1, bool fixtureHeroes = true)
     {
         Data = new DataTestHost(seed: seed);
         Data.StartHub();
@@ -44,7 +45,8 @@ internal sealed class PvpWorld : IDisposable
         Ground();
         WriteTemplates();
         store = new TemplateStore(new AssetStore(fixtures), World.Registry);
-        foreach (var type in WorldOneHeroes) World.Scenes.Templates.Add("PVP/Survivors/" + type, store.Load("Test/Hero" + type)!);
+        if (fixtureHeroes)
+            foreach (var type in WorldOneHeroes) World.Scenes.Templates.Add("PVP/Survivors/" + type, store.Load("Test/Hero" + type)!);
     }
 
     public HeadlessHost Host => Data.Host;
