@@ -18,6 +18,9 @@ public partial class BasePVPGroupController : Component
     /// <summary>Height of the level label above the ground.</summary>
     public const float LabelHeight = 3.5f;
 
+    /// <summary>The child of a PVP hero that shows its squad's colour.</summary>
+    public const string SquadRing = "Squad Ring";
+
     public Transform? topUI;
     public Text? textLevel;
     public Transform? survivorsParent;
@@ -79,10 +82,9 @@ public partial class BasePVPGroupController : Component
         // The hero knows its squad before its first frame.
         var hero = Instantiate(template, at, Quaternion.Identity, survivorsParent ?? Transform);
         hero.groupController = this;
-        // Every hero wears its squad's colour, so friend and foe read apart at a glance.
-        if (GetPvpInfo() is { } record && record.color != default)
-            foreach (var look in hero.GameObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true))
-                look.teamColor = record.color;
+        // Every hero stands on a ring of its squad's colour, so friend and foe read apart at a glance.
+        if (GetPvpInfo() is { } record && record.color != default && hero.Transform.Find(SquadRing)?.GameObject.GetComponent<ShapeRenderer>() is { } ring)
+            ring.color = record.color;
         return hero;
     }
 

@@ -25,7 +25,7 @@ public sealed class ArenaSceneTests
         Assert.True(w.World.FindAll<LootObject>().Count > 50);
         Assert.Equal(6, pvp.lootBoxes.Count);
         // Each squad wears its own colour.
-        var shirts = records.Select(r => r.survivors[0].GameObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true).First().teamColor).ToList();
+        var shirts = records.Select(r => r.survivors[0].Transform.Find(BasePVPGroupController.SquadRing)!.GameObject.GetComponent<ShapeRenderer>()!.color).ToList();
         Assert.Equal(records.Select(r => r.color), shirts);
         Assert.DoesNotContain(w.Data.Logs.Entries, e => e.Level == LogLevel.Error);
         w.Host.StepSeconds(40);

@@ -71,3 +71,19 @@ public sealed class ConnectScreenTests
         Assert.Equal(width, row.BarWidth(power, top), 2);
     }
 }
+
+public sealed class ConnectTemplateTests
+{
+    [Fact]
+    public void The_connect_screens_template_gives_eight_squads_eight_colours_and_seven_names()
+    {
+        using var w = new PvpWorld();
+        var template = w.World.Scenes.Templates.Load(PvpOnStart.ConnectTemplate)!;
+        w.World.Instantiate(template);
+        var records = PVPManager.pvpPlayers;
+        Assert.Equal(8, records.Count);
+        Assert.Equal(8, records.Select(r => r.color).Distinct().Count());
+        Assert.Equal(7, records.Skip(1).Select(r => r.name).Distinct().Count());
+        Assert.DoesNotContain(records, r => r.name.Length == 0);
+    }
+}
