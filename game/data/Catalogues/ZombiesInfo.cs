@@ -163,13 +163,13 @@ public sealed class ZombieData
             int i = GetBalanceNum();
             var variant = zombies[i];
             var candidate = variant.GetRandomZombie();
-            // The arena and PVP managers keep their own wave limiters; until they exist, none passes.
+            // The arena and PVP managers keep their own wave limiters; the arena's is still to come.
             bool waveOk = BattleState.Mode switch
             {
                 GameModes.Idle => variant.readyInIdle && w >= variant.minWave,
                 GameModes.GamePlay => !WavesManager.inGameWavesActive || BattleState.CurrentWave >= variant.minWave,
                 GameModes.Arena => 0 >= variant.minWave,
-                GameModes.PVP => 0 >= variant.minWave,
+                GameModes.PVP => (PVPManager.Instance?.zombiesLimiterWaveNumber ?? 0) >= variant.minWave,
                 _ => true,
             };
             if (waveOk && candidate is not null && candidate.power <= powerAvailable) return candidate;
