@@ -31,7 +31,7 @@ return host.Run(world =>
     UiSystem.Install(world);
     ServiceWindow.Install(world, services);
     DesktopAudio.Install(world);
-    if (options.Scene is null) GameBoot.Start(world, options.Play);
+    if (options.Scene is null) GameBoot.Start(world, options.Play, options.Pvp);
     else
     {
         GameBoot.RegisterComponents(world);

@@ -204,8 +204,11 @@ internal static class Program
     {
         var info = new SurvivorsInfo();
         var byHero = levels.GroupBy(r => r[0]).ToDictionary(g => g.Key, g => g.OrderBy(r => Parse<int>(r[1])).ToList());
+        int[] PvpOpenLevels = [0, 4, 7, 10, 13];
         var bossOrder = bosses.GetSortedBossData();
         int nextBoss = 0;
+        // A PVP squad fields a world's heroes in their order as it grows: the n-th joins from these squad levels.
+        var inWorld = new Dictionary<int, int>();
         foreach (var h in heroes)
         {
             var type = Enum.Parse<HeroType>(h[0]);
@@ -223,7 +226,7 @@ internal static class Program
                 shortDescriptionKey = Enum.Parse<LanguageKeysEnum>(h[6]),
                 survivorPrefab = "Survivors/" + h[0],
                 pvp_survivorPrefab = "PVP/Survivors/" + h[0],
-                pvp_openAtLevel = 1,
+                pvp_openAtLevel = PvpOpenLevels[Math.Min(inWorld[w] = inWorld.GetValueOrDefault(w) + 1, PvpOpenLevels.Length) - 1],
                 heroOpenType = openType,
                 gemsPrice = Parse<int>(h[8]),
                 spawnWeight = 5,

@@ -12,18 +12,6 @@ public sealed partial class CameraTarget : Component
 {
     public static CameraTarget? instance => Singleton.Get<CameraTarget>();
 
-    /// <summary>
-    /// The player's squad centre in PVP, null while there is none. The PVP match sets it; until
-    /// then the camera target stays put in PVP.
-    /// </summary>
-    public static Func<Vector3?>? pvpSquadCentre
-    {
-        get => WorldState.Current<PvpCentre>()?.centre;
-        set => WorldState.CurrentOf<PvpCentre>().centre = value;
-    }
-
-    private sealed class PvpCentre { public Func<Vector3?>? centre; }
-
     public override void Awake() => Singleton.TakeNewest(this);
 
     public override void OnDestroy()
@@ -37,7 +25,9 @@ public sealed partial class CameraTarget : Component
         if (gm is null) return;
         if (gm.currentGameMode == GameModes.PVP)
         {
-            if (pvpSquadCentre?.Invoke() is { } centre) Transform.Position = centre;
+            // The player's squad; with none left the target stays where it is.
+            var squads = PVPManager.pvpPlayers;
+            if (squads.Count > 0 && squads[0].TryToGetGroupCenter(out var centre)) Transform.Position = centre;
             return;
         }
         var sum = Vector3.Zero;

@@ -165,13 +165,13 @@ public sealed class ZombieData
             int i = GetBalanceNum();
             var variant = zombies[i];
             var candidate = variant.GetRandomZombie();
-            // The PVP match keeps its own wave limiter; until it exists, none passes there.
+            // The arena and the PVP match keep their own wave limiters.
             bool waveOk = BattleState.Mode switch
             {
                 GameModes.Idle => variant.readyInIdle && w >= variant.minWave,
                 GameModes.GamePlay => !WavesManager.inGameWavesActive || BattleState.CurrentWave >= variant.minWave,
                 GameModes.Arena => ArenaLimit >= variant.minWave,
-                GameModes.PVP => 0 >= variant.minWave,
+                GameModes.PVP => (PVPManager.Instance?.zombiesLimiterWaveNumber ?? 0) >= variant.minWave,
                 _ => true,
             };
             if (waveOk && candidate is not null && candidate.power <= powerAvailable) return candidate;

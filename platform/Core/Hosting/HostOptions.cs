@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace LastSquad.Platform;
 
-/// <summary>The program's command line: --data-dir DIR, --seed N, --frames N, --screenshot PATH, --fullscreen, --scene NAME, --window WxH, --play, --script SCRIPT.</summary>
+/// <summary>The program's command line: --data-dir DIR, --seed N, --frames N, --screenshot PATH, --fullscreen, --scene NAME, --window WxH, --play, --pvp, --script SCRIPT.</summary>
 public sealed class HostOptions
 {
     public string? DataDir { get; set; }
@@ -14,6 +14,9 @@ public sealed class HostOptions
     public string? Scene { get; set; }
     /// <summary>Start a match as soon as the game can (screenshots and benchmarks of a match going on).</summary>
     public bool Play { get; set; }
+
+    /// <summary>Start a PVP match against seven bots as soon as the menu takes clicks.</summary>
+    public bool Pvp { get; set; }
 
     /// <summary>Timed key presses, clicks and screenshots for a run without a player (<see cref="InputScript"/>).</summary>
     public InputScript? Script { get; set; }
@@ -80,6 +83,9 @@ public sealed class HostOptions
                 case "--play":
                     o.Play = true;
                     break;
+                case "--pvp":
+                    o.Pvp = true;
+                    break;
                 case "--script":
                     if (Next() is { } script) o.Script = InputScript.Parse(script, problems);
                     break;
@@ -91,5 +97,5 @@ public sealed class HostOptions
         return o;
     }
 
-    public const string Usage = "usage: LastSquad [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--fullscreen] [--scene NAME] [--window WxH] [--play] [--script \"SECONDS key NAME|click X Y|shot PATH; ...\"]";
+    public const string Usage = "usage: LastSquad [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--fullscreen] [--scene NAME] [--window WxH] [--play] [--pvp] [--script \"SECONDS key NAME|click X Y|shot PATH; ...\"]";
 }

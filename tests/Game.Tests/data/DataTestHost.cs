@@ -12,13 +12,14 @@ internal sealed class DataTestHost : IDisposable
     public readonly TestMatch Match;
     public DateTime DeviceTime = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Local);
 
-    public DataTestHost(string? assetsFolder = null, string? dataFolder = null)
+    public DataTestHost(string? assetsFolder = null, string? dataFolder = null, int seed = 1)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
             AssetsFolder = assetsFolder,
             DataFolder = dataFolder,
             ComponentAssemblies = [typeof(SoundManager).Assembly],
+            Seed = seed,
         });
         Match = new TestMatch(Host.World);
         Services = new RecordingServices(Host.World, Host.Logs);

@@ -61,7 +61,7 @@ public class Flame : Component
         foreach (var unit in burning)
         {
             if (!unit) continue;
-            if (pvp && unit.CompareTag("Survivor") && PvpSeams.IsInMyTeam(unit.GameObject, pvpIndex)) continue;
+            if (pvp && unit.CompareTag("Survivor") && PVPManager.Instance?.IsInMyTeam(unit.GameObject, pvpIndex) is not null) continue;
             unit.TakeDamage(damage, false);
         }
         burning.Clear();

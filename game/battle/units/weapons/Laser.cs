@@ -131,7 +131,7 @@ public class Laser : BaseBullet
                     yield break;
                 }
                 bool zombie = BattleState.IsZombie(unit.GameObject);
-                if (unit.TakeDamage(damage, isCriticalDamage) < 0f && zombie) PvpSeams.AddZombieLoot(pvpIndex);
+                if (unit.TakeDamage(damage, isCriticalDamage) < 0f && zombie) PVPManager.Instance?.AddZombieLoot(pvpIndex);
                 yield return tickWait;
             }
         }

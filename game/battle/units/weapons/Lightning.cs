@@ -107,9 +107,9 @@ public class Lightning : BaseBullet
             if (UnitOf(target) is { } unit)
             {
                 bool zombie = BattleState.IsZombie(unit.GameObject);
-                if (unit.TakeDamage(hit, critical) < 0f && zombie) PvpSeams.AddZombieLoot(pvpIndex);
+                if (unit.TakeDamage(hit, critical) < 0f && zombie) PVPManager.Instance?.AddZombieLoot(pvpIndex);
             }
-            else PvpSeams.HitLootBox(target.GameObject);
+            else target.GameObject.GetComponentInParent<PVPLootBox>()?.DropLoot();
             return;
         }
         if (target.GameObject.GetComponentInParent<ZombieHuman>() is { } z) z.TakeDamage(hit, critical);
@@ -127,7 +127,7 @@ public class Lightning : BaseBullet
         {
             var t = nearby[k].Transform;
             if (damaged.Contains(t)) continue;
-            if (pvp && PvpSeams.IsInMyTeam(t.GameObject, pvpIndex)) continue;
+            if (pvp && PVPManager.Instance?.IsInMyTeam(t.GameObject, pvpIndex) is not null) continue;
             candidates.Add(t);
         }
         nearby.Clear();

@@ -92,12 +92,12 @@ public class Mine : Component, IPooledReuse
         var go = other.GameObject;
         if (BattleState.IsZombie(go))
         {
-            if (BaseBullet.UnitOf(other) is { } zombie && zombie.TakeDamage(damage, isCriticalDamage) < 0f) PvpSeams.AddZombieLoot(pvpIndex);
+            if (BaseBullet.UnitOf(other) is { } zombie && zombie.TakeDamage(damage, isCriticalDamage) < 0f) PVPManager.Instance?.AddZombieLoot(pvpIndex);
             Stop();
         }
         else if (go.CompareTag("Survivor"))
         {
-            if (PvpSeams.IsInMyTeam(go, pvpIndex)) return;
+            if (PVPManager.Instance?.IsInMyTeam(go, pvpIndex) is not null) return;
             BaseBullet.UnitOf(other)?.TakeDamage(damage, isCriticalDamage);
             Stop();
             if (!bangIs) Explosion();

@@ -34,16 +34,18 @@ public sealed class CameraTargetTests
     public void In_pvp_the_camera_target_follows_the_players_squad_centre_when_there_is_one()
     {
         using var w = new ZombieWorld(GameModes.PVP);
-        w.Hero(new Vector3(9, 0, 9));
+        var bot = w.Hero(new Vector3(9, 0, 9));
         w.Host.Step();
         Assert.Equal(Vector3.Zero, w.Squad.Transform.Position);
-        Vector3? centre = new Vector3(-4, 0, 12);
-        CameraTarget.pvpSquadCentre = () => centre;
+        var mine = new PVPPlayerInfo();
+        PVPManager.pvpPlayers = [mine, new PVPPlayerInfo { survivors = [bot] }];
+        mine.survivors.Add(w.Hero(new Vector3(-4, 0, 12)));
+        mine.survivors.Add(w.Hero(new Vector3(-2, 0, 10)));
         w.Host.Step();
-        Assert.Equal(new Vector3(-4, 0, 12), w.Squad.Transform.Position);
-        centre = null;
+        Assert.Equal(new Vector3(-3, 0, 11), w.Squad.Transform.Position);
+        mine.survivors.Clear();
         w.Host.Step();
-        Assert.Equal(new Vector3(-4, 0, 12), w.Squad.Transform.Position);
+        Assert.Equal(new Vector3(-3, 0, 11), w.Squad.Transform.Position);
     }
 }
 

@@ -51,7 +51,7 @@ public class HudLayoutTests
             .Where(b => b.OnClick.ListenerCount == 0 && !b.Transform.IsChildOf(bottomPanel))
             .Select(b => b.GameObject.Name).OrderBy(n => n).ToList();
         // The bottom panel's cells bind theirs in code; OK and x2 get theirs when a popup is shown.
-        Assert.Equal(["Ok", "Ok", "X2", "X2"], unbound);
+        Assert.Equal(["Ok", "Ok", "Ok", "X2", "X2", "X2"], unbound);
     }
 
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1080, 1920 }, { 720, 1600 }, { 1200, 1600 }, { 1920, 1080 } };

@@ -1,5 +1,0 @@
-using LastSquad.Platform;
-
-namespace LastSquad.Game;
-
-public partial class UIPvpScoreBoard : Component { }
