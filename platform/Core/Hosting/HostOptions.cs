@@ -97,5 +97,5 @@ public sealed class HostOptions
         return o;
     }
 
-    public const string Usage = "usage: LastSquad [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--fullscreen] [--scene NAME] [--window WxH] [--play] [--pvp] [--script \"SECONDS key NAME|click X Y|shot PATH; ...\"]";
+    public const string Usage = "usage: LastSquad [--data-dir DIR] [--seed N] [--frames N] [--screenshot PATH] [--fullscreen] [--scene NAME] [--window WxH] [--play] [--pvp] [--script \"SECONDS key NAME|hold NAME SECONDS|click X Y|shot PATH; ...\"]";
 }

@@ -7,18 +7,20 @@ namespace LastSquad.Platform;
 /// Timed input for a run of the program without a player (the --script flag): presses of a key,
 /// clicks at a window point and screenshots, each at a moment of the world's unscaled time.
 /// Written as entries separated by ';', each "SECONDS ACTION ARGS": "2.5 click 270 580",
-/// "3 key Escape", "3.5 shot menu.png". A click holds the button down for one frame and lets go
-/// on the next; a key is down for one frame.
+/// "3 key Escape", "3.5 shot menu.png", "4 hold W 1.5". A click holds the button down for one
+/// frame and lets go on the next; a key is down for one frame; a held key is down every frame for
+/// its seconds (walking the squad).
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { Key, Click, Shot }
+    public enum Kind { Key, Click, Shot, Hold }
 
-    public sealed record Step(double At, Kind What, KeyCode Key = KeyCode.None, Vector2 Point = default, string Path = "");
+    public sealed record Step(double At, Kind What, KeyCode Key = KeyCode.None, Vector2 Point = default, string Path = "", double Seconds = 0);
 
     private readonly List<Step> steps;
     private int next;
     private Vector2? releaseAt;
+    private readonly List<(KeyCode Key, double Until)> held = new();
 
     private InputScript(List<Step> steps) => this.steps = steps;
 
@@ -46,11 +48,15 @@ public sealed class InputScript
                     && float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y):
                     steps.Add(new Step(at, Kind.Click, Point: new Vector2(x, y)));
                     break;
+                case "hold" when parts.Length == 4 && Enum.TryParse<KeyCode>(parts[2], out var heldKey) && heldKey != KeyCode.None
+                    && double.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0:
+                    steps.Add(new Step(at, Kind.Hold, Key: heldKey, Seconds: seconds));
+                    break;
                 case "shot" when parts.Length == 3:
                     steps.Add(new Step(at, Kind.Shot, Path: parts[2]));
                     break;
                 default:
-                    errors.Add($"--script: '{raw}' is not 'key NAME', 'click X Y' or 'shot PATH'");
+                    errors.Add($"--script: '{raw}' is not 'key NAME', 'hold NAME SECONDS', 'click X Y' or 'shot PATH'");
                     break;
             }
         }
@@ -58,8 +64,8 @@ public sealed class InputScript
         return new InputScript(steps.Select((s, i) => (s, i)).OrderBy(p => p.s.At).ThenBy(p => p.i).Select(p => p.s).ToList());
     }
 
-    /// <summary>True once every step has run and no click is still held.</summary>
-    public bool Done => next >= steps.Count && releaseAt is null;
+    /// <summary>True once every step has run and no click or key is still held.</summary>
+    public bool Done => next >= steps.Count && releaseAt is null && held.Count == 0;
 
     /// <summary>
     /// What this frame's input becomes at unscaled time <paramref name="now"/>: keys pressed, the
@@ -67,6 +73,9 @@ public sealed class InputScript
     /// </summary>
     public void Apply(double now, List<KeyCode> keys, ref Vector2 pointer, ref bool pointerDown, List<string> shots)
     {
+        held.RemoveAll(h => h.Until <= now);
+        foreach (var (key, _) in held)
+            if (!keys.Contains(key)) keys.Add(key);
         if (releaseAt is { } up)
         {
             pointer = up;
@@ -81,6 +90,10 @@ public sealed class InputScript
             {
                 case Kind.Key:
                     keys.Add(s.Key);
+                    break;
+                case Kind.Hold:
+                    held.Add((s.Key, s.At + s.Seconds));
+                    if (!keys.Contains(s.Key)) keys.Add(s.Key);
                     break;
                 case Kind.Click:
                     pointer = s.Point;

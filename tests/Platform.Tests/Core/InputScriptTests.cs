@@ -49,12 +49,29 @@ public class InputScriptTests
         Assert.True(script.Done);
     }
 
+    [Fact]
+    public void A_held_key_is_down_every_frame_for_its_seconds_beside_other_input()
+    {
+        var errors = new List<string>();
+        var script = InputScript.Parse("1 hold W 0.5; 1.2 key Escape", errors);
+        Assert.Empty(errors);
+        Assert.Empty(Run(script, 0.9).Keys);
+        Assert.Equal([KeyCode.W], Run(script, 1.0).Keys);
+        Assert.Equal([KeyCode.W], Run(script, 1.1).Keys);
+        Assert.Equal([KeyCode.W, KeyCode.Escape], Run(script, 1.2).Keys);
+        Assert.False(script.Done);
+        Assert.Empty(Run(script, 1.5).Keys); // let go once its time is up
+        Assert.True(script.Done);
+    }
+
     [Theory]
     [InlineData("soon key Escape")]
     [InlineData("-1 key Escape")]
     [InlineData("1 key Banana")]
     [InlineData("1 click 20")]
     [InlineData("1 jump")]
+    [InlineData("1 hold W")]
+    [InlineData("1 hold W 0")]
     [InlineData("2")]
     public void A_malformed_entry_is_named_and_the_others_kept(string bad)
     {
