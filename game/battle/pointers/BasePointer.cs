@@ -43,8 +43,11 @@ public abstract class BasePointer : Component
         for (int i = 0; i < targets.Count; i++)
             for (int j = i; j < targets.Count; j++)
                 if (Vector3.Distance(from, targets[j]) < Vector3.Distance(from, targets[i]))
-                    (targets[i], targets[j]) = (targets[j], targets[i]);
+                    SwapTargets(i, j);
     }
+
+    /// <summary>Swaps two targets; a pointer that keeps something beside each target swaps it too.</summary>
+    protected virtual void SwapTargets(int i, int j) => (targets[i], targets[j]) = (targets[j], targets[i]);
 
     /// <summary>The distance to the first target in whole units, followed by "m".</summary>
     public virtual void SetDistanceText()

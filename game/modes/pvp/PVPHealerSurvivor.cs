@@ -33,23 +33,7 @@ public class PVPHealerSurvivor : PVPSoldierSurvivor
         Invoke(nameof(DoIt), healDelay);
     }
 
-    /// <summary>The nearest wounded mate of the squad within reach, strictly nearer wins; only in the player's squad.</summary>
-    public SurvivorHuman? FindTargetSurvivor()
-    {
-        if (groupController is null || !IsPlayers) return null;
-        SurvivorHuman? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var mate in groupController.squad)
-        {
-            if (ReferenceEquals(mate, this) || !mate) continue;
-            float d = Vector3.Distance(mate.Transform.Position, Transform.Position);
-            if (d > healDistance || !mate.ReadyToHeal()) continue;
-            if (d < bestDistance)
-            {
-                best = mate;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
+    /// <summary>The nearest wounded mate of the squad within reach, the first on ties; only in the player's squad.</summary>
+    public SurvivorHuman? FindTargetSurvivor() =>
+        groupController is null || !IsPlayers ? null : HealerSurvivor.NearestWounded(this, groupController.squad, healDistance);
 }

@@ -29,18 +29,11 @@ public sealed class PvpPointer : BasePointer
             level.GameObject.SetActive(distanceText is { } d && d && d.GameObject.ActiveInHierarchy && d.Enabled);
     }
 
-    /// <summary>Nearest first, the squads kept in step with their centres.</summary>
-    public override void SortTargets()
+    /// <summary>The squads are kept in step with their centres as the targets are sorted.</summary>
+    protected override void SwapTargets(int i, int j)
     {
-        if (cameraTarget is null) return;
-        var from = cameraTarget.Position;
-        for (int i = 0; i < targets.Count; i++)
-            for (int j = i; j < targets.Count; j++)
-                if (Vector3.Distance(from, targets[j]) < Vector3.Distance(from, targets[i]))
-                {
-                    (targets[i], targets[j]) = (targets[j], targets[i]);
-                    (pvpPlayers[i], pvpPlayers[j]) = (pvpPlayers[j], pvpPlayers[i]);
-                }
+        base.SwapTargets(i, j);
+        (pvpPlayers[i], pvpPlayers[j]) = (pvpPlayers[j], pvpPlayers[i]);
     }
 
     public override void SetDistanceText()

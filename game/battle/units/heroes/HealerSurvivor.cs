@@ -33,17 +33,20 @@ public class HealerSurvivor : SoldierSurvivor
     }
 
     /// <summary>The nearest wounded mate within <see cref="healDistance"/> (the first on ties); never the healer itself.</summary>
-    public SurvivorHuman? FindTargetSurvivor()
+    public SurvivorHuman? FindTargetSurvivor() => NearestWounded(this, BattleState.Survivors, healDistance);
+
+    /// <summary>The nearest mate of <paramref name="squad"/> within <paramref name="reach"/> that a heal helps (the first on ties); never the healer itself.</summary>
+    internal static SurvivorHuman? NearestWounded<T>(SurvivorHuman healer, IReadOnlyList<T> squad, float reach) where T : SurvivorHuman
     {
         SurvivorHuman? best = null;
         float bestDistance = float.MaxValue;
-        var squad = BattleState.Survivors;
+        var at = healer.Transform.Position;
         for (int i = 0; i < squad.Count; i++)
         {
             var mate = squad[i];
-            if (ReferenceEquals(mate, this) || !mate) continue;
-            float d = Vector3.Distance(mate.Transform.Position, Transform.Position);
-            if (d > healDistance || !mate.ReadyToHeal()) continue;
+            if (ReferenceEquals(mate, healer) || !mate) continue;
+            float d = Vector3.Distance(mate.Transform.Position, at);
+            if (d > reach || !mate.ReadyToHeal()) continue;
             if (best is null || d < bestDistance)
             {
                 best = mate;
